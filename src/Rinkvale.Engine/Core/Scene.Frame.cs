@@ -1,0 +1,108 @@
+namespace Rinkvale.Engine;
+
+public sealed partial class Scene
+{
+    private bool _warnedBehind;
+
+    /// <summary>Called between LateUpdate and the end of the frame; the host draws here.</summary>
+    public Action<Scene>? render { get; set; }
+
+    /// <summary>Called first in every frame, before any entry point; the host samples input here.</summary>
+    public Action<Scene>? sampleInput { get; set; }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> of unscaled time, in the fixed phase order.</summary>
+    public void Tick(float seconds)
+    {
+        if (seconds < 0 || float.IsNaN(seconds)) seconds = 0;
+        using var scope = MakeCurrent();
+        var t = time;
+        t.unscaledDeltaTime = seconds;
+        t.deltaTime = seconds * t.timeScale;
+        t.unscaledTime += seconds;
+
+        // 1. input
+        sampleInput?.Invoke(this);
+        input.BeginFrame();
+
+        // 2. the fixed steps that scaled time owes
+        RunFixedSteps(t);
+
+        // 3. frame update, then routines, scheduled calls and tweens
+        t.time += t.deltaTime;
+        RunPendingStarts();
+        for (int i = 0, n = _updates.Count; i < n; i++)
+        {
+            var c = _updates[i];
+            if (c.started && c.isActiveAndEnabled) Call(c, static x => x.Update());
+        }
+        routines.ResumeFrame();
+        invokes.Advance();
+        tweens.Advance(t.deltaTime, seconds);
+
+        // 4. late update and drawing
+        for (int i = 0, n = _lateUpdates.Count; i < n; i++)
+        {
+            var c = _lateUpdates[i];
+            if (c.started && c.isActiveAndEnabled) Call(c, static x => x.LateUpdate());
+        }
+        render?.Invoke(this);
+
+        // 5. end of frame
+        routines.ResumeEndOfFrame();
+        ProcessDestroyQueue();
+        t.frameCount++;
+    }
+
+    private void RunFixedSteps(TimeState t)
+    {
+        if (t.timeScale <= 0) return;
+        t.fixedAccumulator += t.deltaTime;
+        var step = t.fixedDeltaTime;
+        // A hair of tolerance so 60 frames of 1/60 s owe exactly 60 steps despite rounding.
+        var owed = (int)Math.Floor(t.fixedAccumulator / step + 1e-6);
+        if (owed > maxFixedStepsPerFrame)
+        {
+            if (!_warnedBehind)
+            {
+                Log(LogLevel.Warning, $"Frame took {t.unscaledDeltaTime * 1000:F0} ms; physics skipped {owed - maxFixedStepsPerFrame} step(s) to catch up.");
+                _warnedBehind = true;
+            }
+            owed = maxFixedStepsPerFrame;
+            t.fixedAccumulator = owed * step;
+        }
+        for (var s = 0; s < owed; s++)
+        {
+            t.fixedAccumulator -= step;
+            t.fixedTime += step;
+            t.fixedStepCount++;
+            t.inFixedStep = true;
+            RunPendingStarts();
+            for (int i = 0, n = _fixedUpdates.Count; i < n; i++)
+            {
+                var c = _fixedUpdates[i];
+                if (c.started && c.isActiveAndEnabled) Call(c, static x => x.FixedUpdate());
+            }
+            physics.Step(step);
+            physics.DispatchContacts();
+            routines.ResumeFixed();
+            t.inFixedStep = false;
+        }
+        if (t.fixedAccumulator < 0) t.fixedAccumulator = 0;
+    }
+
+    /// <summary>Tells every live component that the application was paused or resumed.</summary>
+    public void NotifyPause(bool paused)
+    {
+        using var scope = MakeCurrent();
+        foreach (var c in _all.ToArray())
+            if (!c.isDestroyed && c.stage == LifeStage.Awake) Call(c, x => x.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every live component that the application is quitting.</summary>
+    public void NotifyQuit()
+    {
+        using var scope = MakeCurrent();
+        foreach (var c in _all.ToArray())
+            if (!c.isDestroyed && c.stage == LifeStage.Awake) Call(c, static x => x.OnApplicationQuit());
+    }
+}

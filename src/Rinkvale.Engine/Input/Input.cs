@@ -1,0 +1,19 @@
+namespace Rinkvale.Engine;
+
+/// <summary>The current scene's input snapshot, as the game reads it.</summary>
+public static class Input
+{
+    private static InputState State => Scene.current.input;
+
+    public static int touchCount => State.touchCount;
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    /// <summary>The device's back key (Escape on a desktop) went down this frame.</summary>
+    public static bool backKeyDown => State.backKeyDown;
+
+    public static bool multiTouchEnabled
+    {
+        get => State.multiTouchEnabled;
+        set => State.multiTouchEnabled = value;
+    }
+}

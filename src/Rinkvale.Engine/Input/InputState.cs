@@ -1,0 +1,102 @@
+using Microsoft.Xna.Framework;
+
+namespace Rinkvale.Engine;
+
+/// <summary>
+/// The input snapshot of one frame. A host reports finger positions and key presses as they happen; the frame loop
+/// turns them into phases once per frame, so every reader in a frame sees the same fingers.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<int, Vector2> _down = new();
+    private readonly Dictionary<int, Vector2> _previous = new();
+    private readonly List<int> _endedPending = new();
+    private readonly List<int> _deferredRelease = new();
+    private readonly List<int> _ids = new();
+    private readonly List<Touch> _touches = new();
+    private bool _backPending;
+
+    /// <summary>Off: only the first finger down counts, as on a phone with multi-touch switched off.</summary>
+    public bool multiTouchEnabled { get; set; } = true;
+    public bool backKeyDown { get; private set; }
+    public int touchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+    public IReadOnlyList<Touch> touches => _touches;
+
+    /// <summary>A finger is down at this device-screen position (first report is the touch-down).</summary>
+    public void SetFinger(int fingerId, Vector2 position)
+    {
+        _endedPending.Remove(fingerId);
+        _down[fingerId] = position;
+    }
+
+    /// <summary>A finger has lifted.</summary>
+    public void ReleaseFinger(int fingerId)
+    {
+        if (!_down.ContainsKey(fingerId)) return;
+        // A tap that starts and ends between two frames is still seen: down for one frame, then up.
+        if (!_previous.ContainsKey(fingerId))
+        {
+            if (!_deferredRelease.Contains(fingerId)) _deferredRelease.Add(fingerId);
+            return;
+        }
+        _down.Remove(fingerId);
+        if (!_endedPending.Contains(fingerId)) _endedPending.Add(fingerId);
+    }
+
+    public void ReleaseAllFingers()
+    {
+        foreach (var id in _down.Keys.ToArray()) ReleaseFinger(id);
+    }
+
+    public bool IsFingerDown(int fingerId) => _down.ContainsKey(fingerId);
+
+    public void PressBack() => _backPending = true;
+
+    /// <summary>Builds this frame's snapshot from what the host reported since the last one.</summary>
+    internal void BeginFrame()
+    {
+        backKeyDown = _backPending;
+        _backPending = false;
+        _touches.Clear();
+
+        _ids.Clear();
+        foreach (var id in _down.Keys) _ids.Add(id);
+        _ids.Sort();
+        foreach (var id in _ids)
+        {
+            var pos = _down[id];
+            if (_previous.TryGetValue(id, out var before))
+            {
+                var delta = pos - before;
+                _touches.Add(new Touch(id, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, pos, delta));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, TouchPhase.Began, pos, Vector2.Zero));
+            }
+        }
+        foreach (var id in _endedPending)
+            if (_previous.TryGetValue(id, out var last)) _touches.Add(new Touch(id, TouchPhase.Ended, last, Vector2.Zero));
+        _endedPending.Clear();
+
+        _previous.Clear();
+        foreach (var id in _ids) _previous[id] = _down[id];
+        foreach (var id in _deferredRelease)
+        {
+            _down.Remove(id);
+            _endedPending.Add(id);
+        }
+        _deferredRelease.Clear();
+
+        if (!multiTouchEnabled && _touches.Count > 1)
+        {
+            // Keep the lowest finger id: the one that has been down longest in practice.
+            var first = _touches[0];
+            foreach (var t in _touches)
+                if (t.fingerId < first.fingerId) first = t;
+            _touches.Clear();
+            _touches.Add(first);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Rinkvale.Engine;
+
+/// <summary>The clocks of one scene. Kept in doubles so long sessions do not drift; read as floats by the game.</summary>
+public sealed class TimeState
+{
+    /// <summary>The one physics step of the game: 60 Hz matches the display and keeps a fast puck's steps short.</summary>
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    private float _timeScale = 1f;
+
+    public float timeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    public float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>Scaled seconds since the scene started.</summary>
+    public double time { get; internal set; }
+    public double unscaledTime { get; internal set; }
+    public double fixedTime { get; internal set; }
+    public float deltaTime { get; internal set; }
+    public float unscaledDeltaTime { get; internal set; }
+    public long frameCount { get; internal set; }
+    public long fixedStepCount { get; internal set; }
+    public bool inFixedStep { get; internal set; }
+
+    internal double fixedAccumulator;
+}
