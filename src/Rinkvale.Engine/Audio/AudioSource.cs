@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
         {
             if (_scheduled) return true;
             if (_voice == 0) return false;
-            return loop || scene.time.time < _endsAt - 1e-9;
+            return loop || gameObject.scene!.time.time < _endsAt - 1e-9;
         }
     }
 

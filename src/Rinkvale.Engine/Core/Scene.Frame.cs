@@ -16,6 +16,7 @@ public sealed partial class Scene
         if (seconds < 0 || float.IsNaN(seconds)) seconds = 0;
         using var scope = MakeCurrent();
         var t = time;
+        t.inFrame = true;
         t.unscaledDeltaTime = seconds;
         t.deltaTime = seconds * t.timeScale;
         t.unscaledTime += seconds;
@@ -51,6 +52,7 @@ public sealed partial class Scene
         routines.ResumeEndOfFrame();
         ProcessDestroyQueue();
         t.frameCount++;
+        t.inFrame = false;
     }
 
     private void RunFixedSteps(TimeState t)

@@ -132,7 +132,7 @@ internal sealed class RoutineRunner(Scene scene)
     {
         co.yieldPass = _pass;
         co.wait = kind;
-        co.afterFrame = t.frameCount;
+        co.afterFrame = t.inFrame ? t.frameCount : t.frameCount - 1;
         co.afterFixedStep = t.fixedStepCount;
     }
 }

@@ -26,5 +26,8 @@ public sealed class TimeState
     public long fixedStepCount { get; internal set; }
     public bool inFixedStep { get; internal set; }
 
+    /// <summary>Whether a frame is being run; between frames, frameCount already names the next one.</summary>
+    public bool inFrame { get; internal set; }
+
     internal double fixedAccumulator;
 }
