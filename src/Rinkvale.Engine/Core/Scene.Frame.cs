@@ -24,6 +24,7 @@ public sealed partial class Scene
         // 1. input
         sampleInput?.Invoke(this);
         input.BeginFrame();
+        mainThread.Drain(this);
 
         // 2. the fixed steps that scaled time owes
         RunFixedSteps(t);

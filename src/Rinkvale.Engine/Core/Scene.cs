@@ -33,6 +33,10 @@ public sealed partial class Scene
     public ScreenState screen { get; } = new();
     public AssetRegistry assets { get; } = new();
     public IAudioBackend audio { get; set; } = new SilentAudioBackend();
+
+    /// <summary>Work handed over from other threads; run at the start of every frame.</summary>
+    public MainThreadQueue mainThread { get; } = new();
+
     public int maxFixedStepsPerFrame { get; }
     public IReadOnlyList<GameObject> roots => _roots;
 
