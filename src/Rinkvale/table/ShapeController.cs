@@ -1,0 +1,49 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The table root: builds the wall pieces and the computer opponent's area of one of the eleven shapes, sized to the
+/// visible area that <see cref="SetScreenSize"/> measured.
+/// </summary>
+public sealed partial class ShapeController : Component
+{
+    public const float goalHalf = 0.75f;
+    public const float padding = 0.2f;
+
+    public static ShapeController? Instance { get; private set; }
+
+    /// <summary>The wall pieces in recipe order; six, so the six-piece shapes fit.</summary>
+    public BoundaryComponentController[] allLines = [];
+    public int shapeNumber;
+    public float paddingMultiplier = 4f;
+
+    /// <summary>Idle targets of the computer opponent; the layout places them (see <see cref="AiWaypoints"/>).</summary>
+    public GameObject[] aiMoves = [];
+
+    /// <summary>The opponent area's corner points from the last build, top-left first.</summary>
+    public readonly List<Vector3> innerBoundPoints = new();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        gameObject.tag = "Wall";
+        GenerateShape();
+    }
+
+    private void GenerateShape()
+    {
+        var screen = SetScreenSize.Instance
+            ?? throw new InvalidOperationException("The table is built before the screen was measured.");
+        var size = new Vector2(screen.totalWidth, screen.totalHeight);
+        innerBoundPoints.Clear();
+        var outline = BuildOutline(shapeNumber, size, paddingMultiplier);
+        if (outline.pieces.Length > allLines.Length)
+            throw new InvalidOperationException($"Shape {shapeNumber} needs {outline.pieces.Length} wall pieces, the table has {allLines.Length}.");
+        for (var k = 0; k < outline.pieces.Length; k++) allLines[k].SetLine(outline.pieces[k]);
+        innerBoundPoints.AddRange(outline.innerBoundPoints);
+        GenerateAiBoundsForMove();
+    }
+}
