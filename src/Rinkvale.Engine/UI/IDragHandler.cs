@@ -1,0 +1,7 @@
+namespace Rinkvale.Engine;
+
+/// <summary>Told every frame the dragging pointer moves.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

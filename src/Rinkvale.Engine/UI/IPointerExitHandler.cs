@@ -1,0 +1,7 @@
+namespace Rinkvale.Engine;
+
+/// <summary>Told when the pointer leaves this object and its children, or lifts.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
