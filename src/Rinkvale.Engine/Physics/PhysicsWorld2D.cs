@@ -45,8 +45,8 @@ public sealed class PhysicsWorld2D
     internal void Step(float dt)
     {
         if (dt <= 0) return;
-        RebuildDirty();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        RebuildDirty();
 
         isStepping = true;
         _contacts.ending = ContactEnd.Separate;
@@ -106,6 +106,12 @@ public sealed class PhysicsWorld2D
                 MarkDirty(c);
             }
         }
+    }
+
+    internal void MarkCollidersOf(Rigidbody2D rb)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].attachedRigidbody == rb) MarkDirty(_colliders[i]);
     }
 
     internal void Register(Collider2D c)

@@ -28,6 +28,7 @@ public sealed class Rigidbody2D : Component
     private Vector2 _syncedPosition;
     private float _syncedRotation;
     private float _syncedRadians;
+    private Vector3 _syncedScale;
     private bool _poseDirty = true;
     private bool _writingBack;
 
@@ -219,6 +220,7 @@ public sealed class Rigidbody2D : Component
         _syncedPosition = new Vector2(p.X, p.Y);
         _syncedRotation = t.rotation;
         _syncedRadians = MathHelper.ToRadians(_syncedRotation);
+        _syncedScale = t.lossyScale;
         _poseDirty = false;
 
         var body = _world.world.CreateBody(_syncedPosition, _syncedRadians, ToAether(_bodyType));
@@ -321,6 +323,13 @@ public sealed class Rigidbody2D : Component
     {
         _poseDirty = false;
         var t = transform;
+        var scale = t.lossyScale;
+        if (scale != _syncedScale)
+        {
+            // Shapes are baked at the scale they were built with.
+            _syncedScale = scale;
+            _world!.MarkCollidersOf(this);
+        }
         var p = t.position;
         var r = t.rotation;
         if (p.X == _syncedPosition.X && p.Y == _syncedPosition.Y && r == _syncedRotation) return;

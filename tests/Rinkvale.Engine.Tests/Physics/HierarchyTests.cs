@@ -132,4 +132,21 @@ public class HierarchyTests
         Assert.Equal(2f + 0.02f, collider.bounds.size.X, 0.001f);
         Assert.Equal(3f + 0.02f, collider.bounds.size.Y, 0.001f);
     }
+
+    [Fact]
+    public void Scaling_a_body_rebuilds_its_colliders_at_the_new_size_and_keeps_it_moving()
+    {
+        using var host = new HeadlessHost();
+        GameObject ball = null!;
+        host.Build(s => ball = s.Ball("Ball", Vector2.Zero, velocity: new Vector2(1, 0)));
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        Assert.Equal(0.5f, circle.bounds.width, 0.001f);
+
+        ball.transform.localScale = new Vector3(2, 3, 1);
+        host.Frames(1);
+
+        Assert.Equal(1.5f, circle.bounds.width, 0.001f);
+        Assert.Equal(new Vector2(1, 0), ball.GetComponent<Rigidbody2D>()!.velocity);
+        Assert.Equal(1f / 60f, ball.Position().X, 0.0001f);
+    }
 }

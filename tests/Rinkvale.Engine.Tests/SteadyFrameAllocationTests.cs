@@ -1,0 +1,98 @@
+using Microsoft.Xna.Framework;
+
+namespace Rinkvale.Engine.Tests;
+
+public class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void A_steady_frame_with_idle_components_and_bouncing_bodies_allocates_nothing_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        var hits = new HitCounter();
+        host.Build(s =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                var idle = new GameObject($"Idle {i}");
+                idle.AddComponent<Idle>();
+                s.Add(idle);
+            }
+            var table = s.Add(new GameObject("Table"));
+            Wall(table, new Vector2(0, 5.5f), new Vector2(8, 1));
+            Wall(table, new Vector2(0, -5.5f), new Vector2(8, 1));
+            Wall(table, new Vector2(3.5f, 0), new Vector2(1, 10));
+            Wall(table, new Vector2(-3.5f, 0), new Vector2(1, 10));
+            Ball(s, new Vector2(-1.5f, -2), new Vector2(4, 3)).AddComponent(hits);
+            Ball(s, new Vector2(0, 1), new Vector2(-5, 2));
+            Ball(s, new Vector2(1.5f, 3), new Vector2(3, -6));
+        });
+        var physics = host.scene.physics;
+        physics.countSolverAllocations = true;
+        host.Frames(600);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var solverBefore = physics.solverAllocatedBytes;
+        var hitsBefore = hits.count;
+        host.Frames(2000);
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        var solver = physics.solverAllocatedBytes - solverBefore;
+
+        Assert.True(hits.count - hitsBefore > 20, "the balls kept bouncing, so contacts were reported");
+        // Aether's own solver allocates a little per island and per swept contact; everything else must not.
+        Assert.Equal(0, total - solver);
+    }
+
+    private static void Wall(GameObject table, Vector2 center, Vector2 size)
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.localPosition = new Vector3(center, 0);
+        var box = wall.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.friction = 0;
+        box.bounciness = 1;
+        table.AddChild(wall);
+    }
+
+    private static GameObject Ball(Scene scene, Vector2 at, Vector2 velocity)
+    {
+        var ball = new GameObject("Ball");
+        ball.transform.localPosition = new Vector3(at, 0);
+        ball.AddComponent<Rigidbody2D>().velocity = velocity;
+        ball.AddComponent<KeepMoving>();
+        var circle = ball.AddComponent<CircleCollider2D>();
+        circle.radius = 0.3f;
+        circle.friction = 0;
+        circle.bounciness = 1;
+        return scene.Add(ball);
+    }
+
+    private sealed class Idle : Component
+    {
+        private int _frames;
+
+        protected internal override void Update() => _frames++;
+    }
+
+    /// <summary>Slow hits are inelastic; this keeps every ball crossing the box so walls keep being hit.</summary>
+    private sealed class KeepMoving : Component
+    {
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody2D>()!;
+            var v = rb.velocity;
+            if (MathF.Abs(v.X) < 2) v.X = v.X < 0 ? -2 : 2;
+            if (MathF.Abs(v.Y) < 2) v.Y = v.Y < 0 ? -2 : 2;
+            rb.velocity = v;
+        }
+    }
+
+    private sealed class HitCounter : Component
+    {
+        public int count;
+
+        protected internal override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (collision.gameObject.name == "Wall") count++;
+        }
+    }
+}
