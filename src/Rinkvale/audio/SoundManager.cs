@@ -1,0 +1,169 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// Plays the game's sounds by id from the layout's table, one child object per sound in play, and keeps the saved
+/// music, sound and vibration switches.
+/// </summary>
+public sealed class SoundManager : SingletonComponent<SoundManager>
+{
+    public const string MusicKey = "Music";
+    public const string SoundKey = "Sound";
+    public const string VibrationKey = "Vibration";
+
+    /// <summary>The sound table, from the layout.</summary>
+    public List<SoundInfo> soundInfos = new();
+
+    /// <summary>Plays the goal pulse; the layout hands in the platform's haptics. None: the game does not vibrate.</summary>
+    public IHaptics? haptics;
+
+    private readonly List<PlayingSound> _playingAudioSources = new();
+    private readonly List<PlayingSound> _loopingAudioSources = new();
+
+    public static bool IsMusicOn
+    {
+        get => ReadSwitch(MusicKey);
+        set => WriteSwitch(MusicKey, value);
+    }
+
+    public static bool IsSoundOn
+    {
+        get => ReadSwitch(SoundKey);
+        set => WriteSwitch(SoundKey, value);
+    }
+
+    public static bool IsVibrationOn
+    {
+        get => ReadSwitch(VibrationKey);
+        set => WriteSwitch(VibrationKey, value);
+    }
+
+    internal IReadOnlyList<PlayingSound> playingSounds => _playingAudioSources;
+    internal IReadOnlyList<PlayingSound> loopingSounds => _loopingAudioSources;
+
+    protected override void Start()
+    {
+        foreach (var info in soundInfos)
+            if (info.playAndLoopOnStart) Play(info.id, true, 0);
+    }
+
+    protected override void Update()
+    {
+        // A one-shot leaves in the first frame it is silent; loops stay until stopped.
+        for (var i = 0; i < _playingAudioSources.Count;)
+        {
+            var sound = _playingAudioSources[i];
+            if (sound.audioSource.IsAlive() && sound.audioSource.isPlaying)
+            {
+                i++;
+                continue;
+            }
+            Destroy(sound.audioSource.gameObject);
+            _playingAudioSources.RemoveAt(i);
+        }
+    }
+
+    public void Play(string id, bool loop, float playDelay)
+    {
+        if (string.IsNullOrEmpty(id)) return;
+        var info = FindRow(id);
+        if (info == null || !IsOn(info.type)) return;
+
+        var holder = new GameObject("sound_" + id);
+        var source = holder.AddComponent<AudioSource>();
+        source.clip = info.audioClip;
+        source.loop = loop;
+        source.volume = info.clipVolume;
+        gameObject.AddChild(holder);
+        if (playDelay > 0) source.PlayDelayed(playDelay);
+        else source.Play();
+
+        (loop ? _loopingAudioSources : _playingAudioSources).Add(new PlayingSound(info, source));
+    }
+
+    /// <summary>Stops every instance of the row, looping or not.</summary>
+    public void Stop(string id)
+    {
+        StopWhere(_playingAudioSources, id, null);
+        StopWhere(_loopingAudioSources, id, null);
+    }
+
+    public void Stop(SoundType type)
+    {
+        StopWhere(_playingAudioSources, null, type);
+        StopWhere(_loopingAudioSources, null, type);
+    }
+
+    public void SetSoundTypeOnOff(SoundType type, bool isOn)
+    {
+        if (isOn == IsOn(type)) return;
+        if (type == SoundType.Music) IsMusicOn = isOn;
+        else IsSoundOn = isOn;
+
+        if (!isOn)
+        {
+            Stop(type);
+            return;
+        }
+        foreach (var info in soundInfos)
+            if (info.type == type && info.playAndLoopOnStart) Play(info.id, true, 0);
+    }
+
+    public void PlayMusic(bool play)
+    {
+        if (!IsMusicOn) return;
+        if (!play)
+        {
+            Stop(SoundType.Music);
+            return;
+        }
+        if (_loopingAudioSources.Count > 0) return;
+        foreach (var info in soundInfos)
+            if (info.type == SoundType.Music && info.playAndLoopOnStart) Play(info.id, true, 0);
+    }
+
+    /// <summary>Whether the first loop of that id is audible.</summary>
+    public bool Is_Playing_Music(string soundName)
+    {
+        foreach (var sound in _loopingAudioSources)
+            if (sound.soundInfo.id == soundName) return sound.audioSource.IsAlive() && sound.audioSource.isPlaying;
+        return false;
+    }
+
+    /// <summary>The one haptic pulse of the game, played when a goal is scored.</summary>
+    public void PlayGoalVibration()
+    {
+        if (IsVibrationOn) haptics?.PlayEmphasis(1f, 1f);
+    }
+
+    private SoundInfo? FindRow(string id)
+    {
+        foreach (var info in soundInfos)
+            if (info.id == id) return info;
+        return null;
+    }
+
+    private static bool IsOn(SoundType type) => type == SoundType.Music ? IsMusicOn : IsSoundOn;
+
+    private static void StopWhere(List<PlayingSound> list, string? id, SoundType? type)
+    {
+        for (var i = 0; i < list.Count;)
+        {
+            var sound = list[i];
+            var matches = id != null ? sound.soundInfo.id == id : sound.soundInfo.type == type;
+            if (!matches)
+            {
+                i++;
+                continue;
+            }
+            if (sound.audioSource.IsAlive()) sound.audioSource.Stop();
+            Destroy(sound.audioSource.gameObject);
+            list.RemoveAt(i);
+        }
+    }
+
+    private static bool ReadSwitch(string key) => Scene.current.services.store.GetInt(key, 1) == 1;
+
+    private static void WriteSwitch(string key, bool on) => Scene.current.services.store.SetInt(key, on ? 1 : 0);
+}
