@@ -15,9 +15,6 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// <summary>The sound table, from the layout.</summary>
     public List<SoundInfo> soundInfos = new();
 
-    /// <summary>Plays the goal pulse; the layout hands in the platform's haptics. None: the game does not vibrate.</summary>
-    public IHaptics? haptics;
-
     private readonly List<PlayingSound> _playingAudioSources = new();
     private readonly List<PlayingSound> _loopingAudioSources = new();
 
@@ -134,7 +131,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// <summary>The one haptic pulse of the game, played when a goal is scored.</summary>
     public void PlayGoalVibration()
     {
-        if (IsVibrationOn) haptics?.PlayEmphasis(1f, 1f);
+        if (IsVibrationOn) Scene.current.services.haptics.PlayEmphasis(1f, 1f);
     }
 
     private SoundInfo? FindRow(string id)

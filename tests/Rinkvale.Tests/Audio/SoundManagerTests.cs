@@ -333,20 +333,14 @@ public sealed class SoundManagerTests
         Assert.Equal(stored, store.GetInt(SoundManager.VibrationKey, -5));
     }
 
-    private sealed class PulseCounter : IHaptics
-    {
-        public List<(float amplitude, float frequency)> pulses { get; } = new();
-        public void PlayEmphasis(float amplitude, float frequency) => pulses.Add((amplitude, frequency));
-    }
-
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void The_goal_vibration_is_one_full_pulse_under_its_switch(bool on, int pulses)
     {
         using var rig = new SoundRig();
-        var haptics = new PulseCounter();
-        rig.manager.haptics = haptics;
+        var haptics = new RecordingHaptics();
+        rig.host.services.haptics = haptics;
 
         rig.host.With(() =>
         {
@@ -355,6 +349,6 @@ public sealed class SoundManagerTests
         });
 
         Assert.Equal(pulses, haptics.pulses.Count);
-        Assert.All(haptics.pulses, p => Assert.Equal((1f, 1f), p));
+        Assert.All(haptics.pulses, p => Assert.Equal((1f, 1f), (p.amplitude, p.frequency)));
     }
 }

@@ -9,7 +9,7 @@ public class TableFitTests
     public static TheoryData<int, int, int> ShapesOnScreens()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in Screens)
+        foreach (var (w, h) in TableGeometry.Screens)
             for (var shape = 1; shape <= 11; shape++) data.Add(shape, w, h);
         return data;
     }

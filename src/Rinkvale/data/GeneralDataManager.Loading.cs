@@ -1,0 +1,64 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+public sealed partial class GeneralDataManager
+{
+    /// <summary>Writes the statistics and both unlock lists, in that order.</summary>
+    internal static void Save_Data()
+    {
+        SaveRecords();
+        SaveThemes();
+        SaveBalls();
+    }
+
+    private static void SaveRecords() => Store.SetString(nameof(_playedRecord), SavedJson.Write(_playedRecord));
+    private static void SaveThemes() => Store.SetString(nameof(PurchaseTheme), SavedJson.Write(PurchaseTheme.ToArray()));
+    private static void SaveBalls() => Store.SetString(nameof(PurchaseBall), SavedJson.Write(PurchaseBall.ToArray()));
+
+    /// <summary>Loads the saved collections and converts what earlier versions left behind.</summary>
+    internal static void LoadOldData()
+    {
+        var store = Store;
+        if (store.HasKey(nameof(PurchaseTheme)))
+        {
+            // A missing or unreadable text reads as empty: the steps after loading need all three to exist.
+            PurchaseTheme.Load(SavedJson.Read<int[]>(store.GetString(nameof(PurchaseTheme))) ?? Array.Empty<int>());
+            PurchaseBall.Load(SavedJson.Read<int[]>(store.GetString(nameof(PurchaseBall))) ?? Array.Empty<int>());
+            _playedRecord = SavedJson.Read<Dictionary<string, PlayedWinRecord>>(store.GetString(nameof(_playedRecord))) ?? new();
+        }
+
+        if (!store.HasKey(nameof(LastRewardDay))) LastRewardDay = TodayOfYear;
+
+        if (store.HasKey("GameData") && SavedJson.Read<GamePlayData>(store.GetString("GameData")) is { } old)
+        {
+            Player1Theme = old.Player1Theme;
+            Player2Theme = old.Player2Theme;
+            CurrentBall = old.BallTheme;
+            CurrentTheme = old.CurrentTheme;
+            CoinCount = old.CoinCount;
+            LastRewardDay = old.LastRewardDay;
+            _playedRecord = old.PlayedRecord;
+            var themes = PurchaseTheme.ToList();
+            foreach (var (id, owned) in old.ThemePurchaseRecord)
+                if (owned && int.TryParse(id, out var themeId)) themes.Add(themeId);
+            PurchaseTheme.Load(themes);
+            store.DeleteKey("GameData");
+        }
+
+        // Earlier versions kept this flag as the text "True"/"False".
+        if (store.HasKey(nameof(UserGiveRating)) && store.GetInt(nameof(UserGiveRating), int.MinValue) == int.MinValue)
+        {
+            var text = store.GetString(nameof(UserGiveRating));
+            store.DeleteKey(nameof(UserGiveRating));
+            store.SetInt(nameof(UserGiveRating), text == "True" ? 1 : 0);
+        }
+
+        if (store.HasKey(nameof(LastRateShowDate)))
+        {
+            var when = ParseDate(store.GetString(nameof(LastRateShowDate)));
+            if (when != null) LastRateShowDate = when;
+            else store.DeleteKey(nameof(LastRateShowDate));
+        }
+    }
+}

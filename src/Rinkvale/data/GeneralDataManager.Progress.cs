@@ -1,0 +1,79 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+public sealed partial class GeneralDataManager
+{
+    public static void AddCoin(int count)
+    {
+        CoinCount += count;
+        RefreshCoinPanel();
+    }
+
+    /// <summary>Spends coins; callers test the balance first, so it never goes below zero through the game.</summary>
+    public static void DeductCoin(int count)
+    {
+        CoinCount -= count;
+        RefreshCoinPanel();
+    }
+
+    private static void RefreshCoinPanel()
+    {
+        var panel = CoinPanel.Inst;
+        if (panel.IsAlive()) panel.SetCoinTxt();
+    }
+
+    /// <summary>Counts a match start against the computer at the current difficulty.</summary>
+    public static void IncreasePlayCount()
+    {
+        var name = GameManager.DifficultyType;
+        if (_playedRecord.TryGetValue(name, out var record)) record.PlayedGameCount++;
+        else _playedRecord[name] = new PlayedWinRecord { PlayedGameCount = 1 };
+        SaveRecords();
+    }
+
+    /// <summary>Counts a win of the human player at the current difficulty.</summary>
+    public static void PlayerWonGame()
+    {
+        var name = GameManager.DifficultyType;
+        if (!_playedRecord.TryGetValue(name, out var record))
+            _playedRecord[name] = record = new PlayedWinRecord { PlayedGameCount = 1 };
+        record.WonGames++;
+        SaveRecords();
+    }
+
+    public static int GetPlayedGames() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.PlayedGameCount : 0;
+
+    public static int GetWonGameCount() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.WonGames : 0;
+
+    public static int GetWinningRate()
+    {
+        var played = GetPlayedGames();
+        return played == 0 ? 0 : GetWonGameCount() * 100 / played;
+    }
+
+    /// <summary>The first row named exactly <paramref name="type"/>; an unknown name falls back to the first row.</summary>
+    public DifficultySetting GetCurrentDifficulty(string type)
+    {
+        foreach (var row in difficultySettings)
+            if (row.name == type) return row;
+        if (difficultySettings.Length == 0) throw new InvalidOperationException("The layout supplies no difficulty table.");
+        Scene.current.Log(LogLevel.Warning, $"No difficulty row named '{type}'; using '{difficultySettings[0].name}'.");
+        return difficultySettings[0];
+    }
+
+    /// <summary>Thumbnail n of a catalogue, found by its name, not its position.</summary>
+    public static Sprite? FindThumb(List<Sprite> catalogue, int id)
+    {
+        var name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var s in catalogue)
+            if (s.name == name) return s;
+        return null;
+    }
+
+    private static void LoadCatalogues()
+    {
+        AllBall = Resources.LoadAll<Sprite>("Thumb/Ball/");
+        AllTheme = Resources.LoadAll<Sprite>("Thumb/Theme/");
+    }
+}

@@ -1,0 +1,9 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>Where the layout finds the generated pictures.</summary>
+internal static class Look
+{
+    public static Sprite Ui(string name) => Resources.Load<Sprite>("UI/" + name);
+}

@@ -1,0 +1,71 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The one scene of the game: what exists at start-up and how it is wired. Creation order matters: the data keeper
+/// loads first, then the ad service, then the rest register.
+/// </summary>
+public static class SceneLayout
+{
+    /// <summary>Builds the scene as a fresh start of the application finds it.</summary>
+    public static void Build(Scene scene, GameSettings settings)
+    {
+        ResetClassState();
+
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.transform.position = new Vector3(0, 0, -5);
+        var cam = camera.AddComponent<Camera>();
+        cam.orthographicSize = 5;
+        cam.backgroundColor = Palette.Night;
+
+        var services = new GameObject("Services");
+        services.AddComponent(new GeneralDataManager
+        {
+            settings = settings,
+            difficultySettings = DifficultyTable.Rows(),
+        });
+        services.AddComponent<AdsManager>();
+        services.AddComponent(SoundLayout.CreateManager());
+        var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
+        services.AddComponent<ATT_Controller>();
+        services.AddComponent<EventSystem>();
+
+        var canvasObj = new GameObject("Canvas", new RectTransform());
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        gm.canvas = (RectTransform)canvasObj.transform;
+
+        gm.bg = ShellLayout.MenuBackground(canvasObj);
+        var safe = ShellLayout.SafeArea(canvasObj);
+        gm.launchScreen = ShellLayout.LaunchScreen(safe);
+        gm.homeScreen = ShellLayout.HomeScreen(safe);
+        gm.gamePlayUI = Ui.Fill(safe, "GamePlayUI");
+        gm.gamePlayUI.SetActive(false);
+        gm.nativeAdParent = (RectTransform)Ui.Rect(safe, "NativeAdParent", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 300), new Vector2(0.5f, 0)).transform;
+        gm.coinPanel = ShellLayout.CoinPanel(safe);
+        var popupLayer = Ui.Fill(canvasObj, "PopupLayer");
+        gm.popUpParent = Ui.Fill(popupLayer, "PopUpParent").transform;
+        gm.toastTemplate = ShellLayout.ToastTemplate();
+        gm.adLoaderPanel = ShellLayout.AdLoaderPanel(canvasObj);
+        gm.noClickPanel = ShellLayout.NoClickPanel(canvasObj);
+
+        gm.gamePlayScreen = new GameObject("GamePlayScreen");
+        gm.gamePlayScreen.SetActive(false);
+
+        PopupLayouts.Register(gm);
+
+        scene.Add(camera);
+        scene.Add(services);
+        scene.Add(gm.gamePlayScreen);
+        scene.Add(canvasObj);
+    }
+
+    /// <summary>Class-wide values start afresh with every run of the application.</summary>
+    private static void ResetClassState()
+    {
+        GameManager.ResetStatics();
+        GeneralDataManager.ResetStatics();
+    }
+}

@@ -1,0 +1,52 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+public sealed partial class GameManager
+{
+    public void Show_Screen(Screens screen)
+    {
+        if (screen == GeneralDataManager.ActiveScreen) return;
+        if (GeneralDataManager.ActiveScreenObj.IsAlive()) GeneralDataManager.ActiveScreenObj.SetActive(false);
+        GeneralDataManager.ActiveScreen = screen;
+        bg.SetActive(screen != Screens.GamePlay);
+        gamePlayUI.SetActive(screen == Screens.GamePlay);
+        GeneralDataManager.ActiveScreenObj = screen switch
+        {
+            Screens.Launch => launchScreen,
+            Screens.Home => homeScreen,
+            Screens.GamePlay => gamePlayScreen,
+            _ => GeneralDataManager.ActiveScreenObj,
+        };
+        GeneralDataManager.ActiveScreenObj?.SetActive(true);
+    }
+
+    /// <summary>Opens a fresh instance of the popup, closing the open one; <see cref="Popups.Null"/> just closes.</summary>
+    public void Show_Popup(Popups popup)
+    {
+        if (popup == GeneralDataManager.ActivePopup) return;
+        if (GeneralDataManager.ActivePopupObj.IsAlive()) Hide_Popup(GeneralDataManager.ActivePopupObj);
+        GeneralDataManager.ActivePopup = popup;
+        GeneralDataManager.ActivePopupObj = popupTemplates.TryGetValue(popup, out var template)
+            ? Instantiate(template, popUpParent)
+            : null;
+    }
+
+    public static void Hide_Popup(GameObject? popup)
+    {
+        GeneralDataManager.ActivePopup = Popups.Null;
+        if (popup.IsAlive()) Destroy(popup);
+    }
+
+    private void OnBackKey()
+    {
+        if (GeneralDataManager.ActiveScreen == Screens.Launch || noClickPanel.activeInHierarchy || adLoaderPanel.activeInHierarchy) return;
+        if (popUpParent.childCount == 0)
+        {
+            if (GeneralDataManager.ActiveScreen == Screens.Home) Show_Popup(Popups.QuitGame);
+            else Show_Popup(Popups.Pause);
+            return;
+        }
+        if (GeneralDataManager.ActivePopup != Popups.GameOver) Hide_Popup(GeneralDataManager.ActivePopupObj);
+    }
+}

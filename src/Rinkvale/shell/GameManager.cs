@@ -1,0 +1,76 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The spine of the game: the screens, the popup templates and the shared panels, with the few navigation
+/// operations every other part uses. Each frame it turns the back key into navigation.
+/// </summary>
+public sealed partial class GameManager : SingletonComponent<GameManager>
+{
+    public const int PowerCost = 80;
+
+    public static bool IsQuittingGame;
+    public static bool IsAI;
+    public static bool CanMovePlayer = true;
+    public static string DifficultyType = "";
+    public static string? ToastMsg;
+    public static int _currentDayPlayedLevelCount;
+
+    // Layout
+    public Camera mainCamera = null!;
+    public RectTransform canvas = null!;
+    public RectTransform nativeAdParent = null!;
+    public GameObject adLoaderPanel = null!;
+    public GameObject noClickPanel = null!;
+    public GameObject coinPanel = null!;
+    public Color redPartColor, bluePartColor, greenPartColor, yellowPartColor;
+    public GameObject bg = null!;
+    public GameObject launchScreen = null!, homeScreen = null!, gamePlayScreen = null!;
+    public GameObject gamePlayUI = null!;
+    public Template tableTemplate = null!;
+    public Transform popUpParent = null!;
+    public readonly Dictionary<Popups, Template> popupTemplates = new();
+    public Template toastTemplate = null!;
+    public GameSettings settings = GameSettings.Default;
+
+    private GameObject? _toast;
+
+    protected override void Update()
+    {
+        if (Input.backKeyDown) OnBackKey();
+    }
+
+    public static bool Is_Internet_Available() =>
+        Application.internetReachability != NetworkReachability.NotReachable;
+
+    public void SetCoinPanel(bool isActive) => coinPanel.SetActive(isActive);
+
+    /// <summary>Puts the camera back where the match view expects it.</summary>
+    public void ResetGamePos()
+    {
+        mainCamera.transform.position = new Vector3(0, 0, -5);
+        mainCamera.orthographicSize = 5;
+    }
+
+    /// <summary>The particle colour of a mallet colour index (0 red, 1 blue, 2 green, 3 yellow).</summary>
+    public Color GetParticleColor(int index) => index switch
+    {
+        0 => redPartColor,
+        1 => bluePartColor,
+        2 => greenPartColor,
+        _ => yellowPartColor,
+    };
+
+    /// <summary>Start values of the class-wide state, as a fresh run of the application has them.</summary>
+    internal static void ResetStatics()
+    {
+        IsQuittingGame = false;
+        IsAI = false;
+        CanMovePlayer = true;
+        DifficultyType = "";
+        ToastMsg = null;
+        _currentDayPlayedLevelCount = 0;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Rinkvale;
+
+/// <summary>
+/// The handful of addresses and identifiers the game needs. Defaults are the shipping values; a host may override
+/// any of them (command line, settings.json). Nothing here is secret.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>The Android store's app-page prefix; the application identifier follows it.</summary>
+    public string androidStoreBase { get; init; } = "https://play.google.com/store/apps/details?id=";
+    public string iosLink { get; init; } = "https://apps.apple.com/app/rinkvale/id6400000000";
+    public string androidPrivacyLink { get; init; } = "https://rinkvale.example.com/privacy/android";
+    public string privacyLink { get; init; } = "https://rinkvale.example.com/privacy";
+    public string androidContactEmail { get; init; } = "android@rinkvale.example.com";
+    public string contactEmail { get; init; } = "support@rinkvale.example.com";
+
+    /// <summary>Host of the more-games catalogue service; plain HTTP is accepted for loopback hosts only.</summary>
+    public string catalogueHost { get; init; } = "games.rinkvale.example.com";
+    public string catalogueAppId { get; init; } = "rinkvale-desktop";
+
+    public string rewardedUnitId { get; init; } = "rinkvale-rewarded-1";
+    public string nativeUnitId { get; init; } = "rinkvale-native-1";
+    public string nativeUnitId2 { get; init; } = "rinkvale-native-2";
+    public bool useTestAds { get; init; } = true;
+    public string adKeyword { get; init; } = "game";
+
+    public static GameSettings Default { get; } = new();
+}
