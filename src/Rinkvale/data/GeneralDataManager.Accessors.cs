@@ -10,55 +10,55 @@ public sealed partial class GeneralDataManager
 
     public static int CoinCount
     {
-        get => Store.GetInt(nameof(CoinCount), 200);
+        get => ReadInt(nameof(CoinCount), 200);
         set => Store.SetInt(nameof(CoinCount), value);
     }
 
     public static int CurrentBall
     {
-        get => Store.GetInt(nameof(CurrentBall), 1);
+        get => ReadInt(nameof(CurrentBall), 1);
         set => Store.SetInt(nameof(CurrentBall), value);
     }
 
     public static int CurrentTheme
     {
-        get => Store.GetInt(nameof(CurrentTheme), 1);
+        get => ReadInt(nameof(CurrentTheme), 1);
         set => Store.SetInt(nameof(CurrentTheme), value);
     }
 
     public static int Player1Theme
     {
-        get => Store.GetInt(nameof(Player1Theme), 2);
+        get => ReadInt(nameof(Player1Theme), 2);
         set => Store.SetInt(nameof(Player1Theme), value);
     }
 
     public static int Player2Theme
     {
-        get => Store.GetInt(nameof(Player2Theme), 0);
+        get => ReadInt(nameof(Player2Theme), 0);
         set => Store.SetInt(nameof(Player2Theme), value);
     }
 
     public static int LastRewardDay
     {
-        get => Store.GetInt(nameof(LastRewardDay), 1);
+        get => ReadInt(nameof(LastRewardDay), 1);
         set => Store.SetInt(nameof(LastRewardDay), value);
     }
 
     public static int RewardShowCount
     {
-        get => Store.GetInt(nameof(RewardShowCount), 1);
+        get => ReadInt(nameof(RewardShowCount), 1);
         set => Store.SetInt(nameof(RewardShowCount), value);
     }
 
     public static bool IsParticleEffectOn
     {
-        get => Store.GetInt(nameof(IsParticleEffectOn), 1) == 1;
+        get => ReadInt(nameof(IsParticleEffectOn), 1) == 1;
         set => Store.SetInt(nameof(IsParticleEffectOn), value ? 1 : 0);
     }
 
     public static bool UserGiveRating
     {
-        get => Store.GetInt(nameof(UserGiveRating), 0) == 1;
+        get => ReadInt(nameof(UserGiveRating), 0) == 1;
         set => Store.SetInt(nameof(UserGiveRating), value ? 1 : 0);
     }
 
@@ -71,6 +71,26 @@ public sealed partial class GeneralDataManager
             if (value is { } when) Store.SetString(nameof(LastRateShowDate), when.ToString(DateFormat, CultureInfo.InvariantCulture));
             else Store.DeleteKey(nameof(LastRateShowDate));
         }
+    }
+
+    private static readonly HashSet<string> _reportedKeys = new();
+
+    /// <summary>An int key, or its default when the store holds something else there (said once per run).</summary>
+    private static int ReadInt(string key, int fallback)
+    {
+        var store = Store;
+        var value = store.GetInt(key, int.MinValue);
+        if (value != int.MinValue) return value;
+        if (store.HasKey(key)) Report(key, "is not a number");
+        return fallback;
+    }
+
+    /// <summary>One log line per key and run for saved data that cannot be used.</summary>
+    private static void Report(string key, string problem)
+    {
+        lock (_reportedKeys)
+            if (!_reportedKeys.Add(key)) return;
+        Scene.current.Log(LogLevel.Warning, $"Saved \"{key}\" {problem}; using its default.");
     }
 
     private static DateTime? ParseDate(string text)

@@ -23,9 +23,9 @@ public sealed partial class GeneralDataManager
         if (store.HasKey(nameof(PurchaseTheme)))
         {
             // A missing or unreadable text reads as empty: the steps after loading need all three to exist.
-            PurchaseTheme.Load(SavedJson.Read<int[]>(store.GetString(nameof(PurchaseTheme))) ?? Array.Empty<int>());
-            PurchaseBall.Load(SavedJson.Read<int[]>(store.GetString(nameof(PurchaseBall))) ?? Array.Empty<int>());
-            _playedRecord = SavedJson.Read<Dictionary<string, PlayedWinRecord>>(store.GetString(nameof(_playedRecord))) ?? new();
+            PurchaseTheme.Load(ReadCollection<int[]>(nameof(PurchaseTheme)) ?? Array.Empty<int>());
+            PurchaseBall.Load(ReadCollection<int[]>(nameof(PurchaseBall)) ?? Array.Empty<int>());
+            _playedRecord = ReadCollection<Dictionary<string, PlayedWinRecord>>(nameof(_playedRecord)) ?? new();
         }
 
         if (!store.HasKey(nameof(LastRewardDay))) LastRewardDay = TodayOfYear;
@@ -58,7 +58,18 @@ public sealed partial class GeneralDataManager
         {
             var when = ParseDate(store.GetString(nameof(LastRateShowDate)));
             if (when != null) LastRateShowDate = when;
-            else store.DeleteKey(nameof(LastRateShowDate));
+            else
+            {
+                Report(nameof(LastRateShowDate), "is not a date");
+                store.DeleteKey(nameof(LastRateShowDate));
+            }
         }
+    }
+
+    private static T? ReadCollection<T>(string key) where T : class
+    {
+        var value = SavedJson.Read<T>(Store.GetString(key));
+        if (value == null) Report(key, Store.HasKey(key) ? "cannot be read" : "is missing");
+        return value;
     }
 }

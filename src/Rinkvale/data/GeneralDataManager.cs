@@ -100,5 +100,6 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
         ActiveScreenObj = null;
         ActivePopup = Popups.Null;
         ActivePopupObj = null;
+        lock (_reportedKeys) _reportedKeys.Clear();
     }
 }

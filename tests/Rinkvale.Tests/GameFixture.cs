@@ -1,0 +1,53 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Tests;
+
+/// <summary>
+/// The whole game on the headless host, as a fresh start on a device finds it: the real scene layout, a store the
+/// test owns, a clock it moves and a phone-sized screen.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public GameFixture(IKeyValueStore? store = null, DateTime? now = null, RuntimePlatform platform = RuntimePlatform.Android,
+        GameSettings? settings = null, int width = 1080, int height = 1920)
+    {
+        this.store = store ?? new MemoryKeyValueStore();
+        clock = new ManualClock(now ?? new DateTime(2026, 5, 4, 18, 0, 0));
+        host = new HeadlessHost(new Services(new ListLog(), clock, new SeededRandom(11), this.store), width, height);
+        host.SetPlatform(platform);
+        host.Build(scene => SceneLayout.Build(scene, settings ?? GameSettings.Default));
+    }
+
+    public HeadlessHost host { get; }
+    public IKeyValueStore store { get; }
+    public ManualClock clock { get; }
+    public ListLog log => host.log;
+    public GameManager gm => host.With(() => GameManager.Inst!);
+
+    /// <summary>Runs past the launch screen to the home screen.</summary>
+    public GameFixture ToHome()
+    {
+        host.Advance(LaunchScreen.FillSeconds + 0.2f);
+        return this;
+    }
+
+    public void Advance(float seconds) => host.Advance(seconds);
+
+    public T With<T>(Func<T> read) => host.With(read);
+    public void With(Action act) => host.With(act);
+
+    /// <summary>Taps the centre of the named live object's rectangle, as a finger would.</summary>
+    public void Tap(string objectName)
+    {
+        var obj = host.scene.Find(objectName) ?? throw new InvalidOperationException($"No object named '{objectName}'.");
+        var rect = host.With(() => ((RectTransform)obj.transform).GetScreenRect());
+        host.Tap(rect.center);
+    }
+
+    public GameObject? Find(string name) => host.scene.Find(name);
+
+    public bool IsShown(string name) => Find(name) is { } obj && obj.activeInHierarchy;
+
+    public void Dispose() => host.Dispose();
+}
