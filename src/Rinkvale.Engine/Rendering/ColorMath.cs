@@ -22,6 +22,12 @@ public static class ColorMath
 
     public static float Alpha(Color c) => c.A / 255f;
 
-    /// <summary>Straight-alpha interpolation of every channel.</summary>
-    public static Color Lerp(Color x, Color y, float t) => Color.Lerp(x, y, Math.Clamp(t, 0, 1));
+    /// <summary>Straight-alpha interpolation of every channel, rounded to the nearest step.</summary>
+    public static Color Lerp(Color x, Color y, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return new Color(Mix(x.R, y.R, t), Mix(x.G, y.G, t), Mix(x.B, y.B, t), Mix(x.A, y.A, t));
+    }
+
+    private static byte Mix(byte a, byte b, float t) => (byte)MathF.Round(a + (b - a) * t);
 }

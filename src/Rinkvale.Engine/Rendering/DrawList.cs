@@ -3,9 +3,17 @@ using Microsoft.Xna.Framework;
 namespace Rinkvale.Engine;
 
 /// <summary>
-/// Everything one frame draws, back to front, as plain arrays that are reused frame after frame: world items first
-/// (sorted by sorting layer, sorting order, then creation), then each screen canvas in hierarchy order. A back end
-/// walks <see cref="batches"/>; see the README's rendering notes for the exact contract.
+/// Everything one frame draws, back to front, as plain arrays reused frame after frame: world items first (sorted
+/// by sorting layer, sorting order, then creation), then each root canvas (by sorting order) in hierarchy order.
+/// A back end clears with <see cref="clearColor"/> and walks <see cref="batches"/> in order:
+/// <list type="bullet">
+/// <item>Triangles: indexed triangle list over <see cref="vertices"/> from the batch's vertexStart (indices are
+/// relative to it and below <see cref="MaxBatchVertices"/>); space World uses <see cref="worldToClip"/>, Screen uses
+/// <see cref="screenToClip"/> (device pixels, y up). No culling: flips mirror the winding.</item>
+/// <item>Text: <see cref="texts"/> from textStart, each placed top-left in device pixels, y down.</item>
+/// <item>A null texture means a white texel; wrapU selects repeating u; colours and textures are straight alpha
+/// (AlphaBlend is src·α + dst·(1−α), Additive is src·α + dst); clipped batches carry a device-pixel scissor.</item>
+/// </list>
 /// </summary>
 public sealed class DrawList
 {

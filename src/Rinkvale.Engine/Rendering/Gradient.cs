@@ -47,7 +47,7 @@ public sealed class Gradient
         var a = keys[i - 1];
         var b = keys[i];
         var span = b.time - a.time;
-        return Color.Lerp(a.color, b.color, span <= 0 ? 1 : (t - a.time) / span);
+        return ColorMath.Lerp(a.color, b.color, span <= 0 ? 1 : (t - a.time) / span);
     }
 
     private float EvaluateAlpha(float t)

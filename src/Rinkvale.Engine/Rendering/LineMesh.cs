@@ -56,7 +56,7 @@ internal sealed class LineMesh
     {
         var f = s / total;
         var halfWidth = 0.5f * MathHelper.Lerp(st.startWidth, st.endWidth, f);
-        var color = Color.Lerp(st.startColor, st.endColor, f);
+        var color = ColorMath.Lerp(st.startColor, st.endColor, f);
         var u = st.tile ? s / st.repeatLength : f;
         var p = _points[i];
 

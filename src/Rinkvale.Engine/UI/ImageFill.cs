@@ -37,25 +37,23 @@ internal static class ImageFill
         }
     }
 
-    /// <summary>A fan from the centre: the start edge, the corners swept past, and the end edge.</summary>
+    /// <summary>
+    /// A fan from the centre: the start edge, the corners swept past, and the end edge. Angles are taken on the
+    /// rectangle squashed to a square, so each quarter of the amount is one quarter of the image at any aspect.
+    /// </summary>
     private static void Radial(DrawList list, in Affine2 m, Rect r, Color c, Vector2 uvBL, Vector2 uvTR, int origin, float amount, bool clockwise)
     {
-        var center = r.center;
         var start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         var sweep = 360f * amount;
         var sign = clockwise ? -1f : 1f;
 
-        Span<Vector2> corners = stackalloc Vector2[] { new(r.xMax, r.yMax), new(r.xMin, r.yMax), new(r.xMin, r.yMin), new(r.xMax, r.yMin) };
+        Span<Vector2> corners = stackalloc Vector2[] { new(1, 1), new(-1, 1), new(-1, -1), new(1, -1) };
         Span<float> along = stackalloc float[4];
         for (var i = 0; i < 4; i++)
-        {
-            var d = corners[i] - center;
-            var a = MathHelper.ToDegrees(MathF.Atan2(d.Y, d.X));
-            along[i] = Wrap((a - start) * sign);
-        }
+            along[i] = Wrap((MathHelper.ToDegrees(MathF.Atan2(corners[i].Y, corners[i].X)) - start) * sign);
 
-        var hub = list.AddVertex(m.Apply(center), c, UvAt(center, r, uvBL, uvTR));
-        var previous = AddEdge(list, m, r, c, uvBL, uvTR, center, start);
+        var hub = Add(list, m, r, c, uvBL, uvTR, Vector2.Zero);
+        var previous = Add(list, m, r, c, uvBL, uvTR, OnEdge(start));
         var reached = 0f;
         while (true)
         {
@@ -64,30 +62,29 @@ internal static class ImageFill
             for (var i = 0; i < 4; i++)
                 if (along[i] > reached + 1e-4f && along[i] < sweep && (next < 0 || along[i] < along[next])) next = i;
             if (next < 0) break;
-            var v = list.AddVertex(m.Apply(corners[next]), c, UvAt(corners[next], r, uvBL, uvTR));
+            var v = Add(list, m, r, c, uvBL, uvTR, corners[next]);
             list.AddTriangle(hub, previous, v);
             previous = v;
             reached = along[next];
         }
-        var end = AddEdge(list, m, r, c, uvBL, uvTR, center, start + sign * sweep);
+        var end = Add(list, m, r, c, uvBL, uvTR, OnEdge(start + sign * sweep));
         list.AddTriangle(hub, previous, end);
     }
 
-    private static int AddEdge(DrawList list, in Affine2 m, Rect r, Color c, Vector2 uvBL, Vector2 uvTR, Vector2 center, float degrees)
+    /// <summary>Where a ray from the centre at this angle leaves the square −1..1.</summary>
+    private static Vector2 OnEdge(float degrees)
     {
         var rad = MathHelper.ToRadians(degrees);
         var d = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        var tx = MathF.Abs(d.X) > 1e-6f ? r.width / 2 / MathF.Abs(d.X) : float.MaxValue;
-        var ty = MathF.Abs(d.Y) > 1e-6f ? r.height / 2 / MathF.Abs(d.Y) : float.MaxValue;
-        var p = center + d * MathF.Min(tx, ty);
-        return list.AddVertex(m.Apply(p), c, UvAt(p, r, uvBL, uvTR));
+        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
-    private static Vector2 UvAt(Vector2 p, Rect r, Vector2 uvBL, Vector2 uvTR)
+    /// <summary>Adds a point given in the square −1..1 that stands for the rectangle.</summary>
+    private static int Add(DrawList list, in Affine2 m, Rect r, Color c, Vector2 uvBL, Vector2 uvTR, Vector2 unit)
     {
-        var fx = r.width > 0 ? (p.X - r.x) / r.width : 0;
-        var fy = r.height > 0 ? (p.Y - r.y) / r.height : 0;
-        return new Vector2(MathHelper.Lerp(uvBL.X, uvTR.X, fx), MathHelper.Lerp(uvBL.Y, uvTR.Y, fy));
+        var f = (unit + Vector2.One) * 0.5f;
+        var p = new Vector2(r.x + f.X * r.width, r.y + f.Y * r.height);
+        return list.AddVertex(m.Apply(p), c, new Vector2(MathHelper.Lerp(uvBL.X, uvTR.X, f.X), MathHelper.Lerp(uvBL.Y, uvTR.Y, f.Y)));
     }
 
     private static float Wrap(float degrees)

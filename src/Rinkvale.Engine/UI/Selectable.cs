@@ -66,6 +66,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (_targetGraphic == null) targetGraphic = GetComponent<Graphic>();
     }
 
+    // A graphic added after the control (at run time) is still found before the first frame.
+    protected internal override void Start()
+    {
+        if (_targetGraphic == null) targetGraphic = GetComponent<Graphic>();
+    }
+
     protected internal override void OnDisable()
     {
         isPointerDown = false;

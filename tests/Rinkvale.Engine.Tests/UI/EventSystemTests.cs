@@ -136,6 +136,19 @@ public class EventSystemTests
         Assert.Equal(2, clicks.Count);
     }
 
+    [Fact]
+    public void A_button_given_its_image_afterwards_still_tints_it()
+    {
+        using var ui = new UiFixture();
+        var rt = UiFixture.MakeRect("Late", ui.root, new Vector2(300, 120));
+        var button = rt.gameObject.AddComponent<Button>();
+        var image = rt.gameObject.AddComponent<Image>();
+        button.interactable = false;
+        ui.host.Frames(1);
+        Assert.Same(image, button.targetGraphic);
+        Assert.Equal(button.colors.disabledColor, ColorOf(ui.list, image));
+    }
+
     internal static Color ColorOf(DrawList list, Graphic g)
     {
         foreach (var item in list.itemSpan)
