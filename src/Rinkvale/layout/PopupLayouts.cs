@@ -5,5 +5,7 @@ internal static class PopupLayouts
 {
     public static void Register(GameManager gm)
     {
+        gm.popupTemplates[Popups.Setting] = SettingPopupLayout.Template();
+        gm.popupTemplates[Popups.QuitGame] = QuitPopupLayout.Template();
     }
 }

@@ -1,0 +1,53 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+internal static class SettingPopupLayout
+{
+    private static readonly string[] SwitchNames = { "MUSIC", "SOUND", "VIBRATION", "EFFECTS" };
+    private static readonly string[] SwitchIcons = { "icon_music", "icon_sound", "icon_vibration", "icon_effects" };
+
+    public static Template Template() => new("SettingPopUp", () =>
+    {
+        var (root, panel) = PopupFrame.Build("SettingPopUp", "SETTINGS", new Vector2(900, 1280));
+        var popup = new SettingPopUp();
+        AddSwitches(panel, popup, -260);
+        PopupFrame.CloseButton(panel, popup.Close_Btn_Click);
+        var links = new (string name, string icon, string caption, Action click)[]
+        {
+            ("RateBtn", "icon_star", "RATE", popup.Rate_Btn_Click),
+            ("ShareBtn", "icon_share", "SHARE", popup.Share_Btn_Click),
+            ("PrivacyBtn", "icon_privacy", "PRIVACY", popup.Privacy_Btn_Click),
+            ("ContactBtn", "icon_mail", "CONTACT", popup.Contact_Btn_Click),
+        };
+        for (var i = 0; i < links.Length; i++)
+        {
+            var x = -300 + i * 200;
+            Ui.IconButton(panel, links[i].name, links[i].icon, new Vector2(0.5f, 0), new Vector2(x, 230), 150, links[i].click);
+            Ui.Label(panel, links[i].name + "Caption", links[i].caption, 34, Palette.Muted, new Vector2(0.5f, 0), new Vector2(x, 120), new Vector2(200, 50));
+        }
+        root.AddComponent(popup);
+        return root;
+    });
+
+    /// <summary>The four switch rows, shared with the pause popup.</summary>
+    public static void AddSwitches(GameObject panel, SwitchPopUp popup, float firstRowY)
+    {
+        popup.onSp = Look.Ui("switch_on");
+        popup.offSp = Look.Ui("switch_off");
+        popup.nonSelColor = Palette.Muted;
+        var clicks = new Action[] { popup.Music_Btn_Click, popup.Sound_Btn_Click, popup.Vibration_Btn_Click, popup.VFX_Btn_Click };
+        for (var i = 0; i < 4; i++)
+        {
+            var y = firstRowY - i * 150;
+            var icon = Ui.Rect(panel, SwitchNames[i] + "Icon", new Vector2(0.5f, 1), new Vector2(-320, y), new Vector2(90, 90));
+            Ui.Image(icon, Look.Ui(SwitchIcons[i]));
+            popup.texes[i] = Ui.Label(panel, SwitchNames[i] + "Label", SwitchNames[i], 52, Palette.Ink, new Vector2(0.5f, 1),
+                new Vector2(-60, y), new Vector2(400, 90), TextAnchor.MiddleLeft);
+            var toggle = Ui.Button(panel, SwitchNames[i] + "Btn", Look.Ui("switch_on"), new Vector2(0.5f, 1), new Vector2(270, y),
+                new Vector2(190, 96), clicks[i]);
+            popup.btn[i] = (Image)toggle.targetGraphic!;
+        }
+    }
+}
