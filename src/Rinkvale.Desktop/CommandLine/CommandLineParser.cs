@@ -94,6 +94,9 @@ public static class CommandLineParser
                 case "--play-test-tone":
                     o = o with { playTestTone = true };
                     break;
+                case "--trace-input":
+                    o = o with { traceInput = true };
+                    break;
             }
         }
         if (afterGiven && o.screenshotPath == null) return Fail("--after only goes with --screenshot FILE");

@@ -26,4 +26,5 @@ public sealed record DesktopOptions
     public bool exitOnFirstFrame { get; init; }
     public int? frameStats { get; init; }
     public bool playTestTone { get; init; }
+    public bool traceInput { get; init; }
 }

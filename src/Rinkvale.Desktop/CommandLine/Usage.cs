@@ -23,6 +23,7 @@ public static class Usage
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
+        new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
     ];
 
     public static bool TryFind(string name, out Option option)

@@ -19,6 +19,7 @@ public sealed partial class DesktopGame
         _graphics.ApplyChanges();
         _windowedSize = new Point(bounds.Width, bounds.Height);
         _resizing = false;
+        _host.log.Write(LogLevel.Info, $"Window resized to {bounds.Width}x{bounds.Height}.");
     }
 
     /// <summary>Borderless fullscreen at the display's size, and back to the window's last size.</summary>
@@ -41,6 +42,8 @@ public sealed partial class DesktopGame
         }
         _graphics.ApplyChanges();
         _resizing = false;
+        var pp = GraphicsDevice.PresentationParameters;
+        _host.log.Write(LogLevel.Info, $"Fullscreen {(_graphics.IsFullScreen ? "on" : "off")}: {pp.BackBufferWidth}x{pp.BackBufferHeight}.");
     }
 
     private void TakeScreenshot(string path)

@@ -18,7 +18,7 @@ public sealed partial class DesktopGame : Game
     private readonly HostContext _host;
     private readonly Scene _scene;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private readonly FrameLimiter _limiter = new();
     private readonly FrameStats? _stats;
     private FontLibrary? _fonts;
@@ -38,6 +38,7 @@ public sealed partial class DesktopGame : Game
         _host = host;
         _scene = host.scene;
         var device = host.config.device;
+        _input = new DesktopInput();
         _stats = host.options.frameStats is { } n ? new FrameStats(n) : null;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -66,6 +67,8 @@ public sealed partial class DesktopGame : Game
         _refreshRate = SdlDisplay.RefreshRate();
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         base.Initialize();
@@ -111,6 +114,17 @@ public sealed partial class DesktopGame : Game
         _limiter.Wait();
     }
 
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _input.Dispose();
+            _renderer?.Dispose();
+            _fonts?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _host.quit.Complete(_scene, _host.log);
@@ -142,6 +156,7 @@ public sealed partial class DesktopGame : Game
 
     private void AfterFrame()
     {
+        if (_host.options.traceInput) InputTrace.Log(_scene.input, _host.log);
         (_scene.audio as MonoGameAudioBackend)?.SweepEvery(60, _scene.time.frameCount);
         _host.haptics.Update();
         if (_input.fullscreenToggled) ToggleFullscreen();

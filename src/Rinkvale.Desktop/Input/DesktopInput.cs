@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
 using Rinkvale.Engine;
 
 namespace Rinkvale.Desktop;
@@ -8,127 +7,113 @@ namespace Rinkvale.Desktop;
 /// <summary>
 /// Turns the desktop's devices into the engine's fingers and back key, once a frame: the mouse's left button is
 /// finger 0, touch-screen fingers are 10 and up, the keyboard and the pads steer the virtual fingers, and Escape,
-/// Start or Back is the back key.
+/// Start or Back is the back key. Key presses come from the window's key events so a quick tap is never lost.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     public const int MouseFingerId = 0;
-    public const int FirstTouchFingerId = 10;
-    private const int TouchSlots = 10;
 
-    private readonly int[] _touchIds = new int[TouchSlots];
-    private readonly bool[] _touchSeen = new bool[TouchSlots];
-    private KeyboardState _keysBefore;
+    private readonly TouchFingers _touches = new();
+    private readonly SdlMouse? _sdlMouse = SdlMouse.TryWatch();
+    private readonly (bool down, Vector2 at)[] _buttonEvents = new (bool, Vector2)[64];
+    private readonly HashSet<Keys> _held = new();
     private GamePadState _pad1Before;
     private GamePadState _pad2Before;
     private bool _mouseDown;
-
-    public DesktopInput() => Array.Fill(_touchIds, -1);
+    private bool _backPressed;
+    private bool _fullscreenPressed;
 
     public VirtualFingers virtualFingers { get; } = new();
 
-    /// <summary>F11 or Alt+Enter went down this frame.</summary>
+    /// <summary>F11 or Alt+Enter went down since the last frame.</summary>
     public bool fullscreenToggled { get; private set; }
+
+    /// <summary>From the window's key-down event; a key held down and repeating counts once.</summary>
+    public void OnKeyDown(Keys key)
+    {
+        if (!_held.Add(key)) return;
+        if (key == Keys.Escape) _backPressed = true;
+        else if (key == Keys.F11) _fullscreenPressed = true;
+        else if (key == Keys.Enter && (_held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt))) _fullscreenPressed = true;
+    }
+
+    public void OnKeyUp(Keys key) => _held.Remove(key);
 
     public void Sample(InputState input, in Letterbox box, float seconds)
     {
-        var screen = new Vector2(box.deviceWidth, box.deviceHeight);
         var keys = Keyboard.GetState();
         var pad1 = GamePad.GetState(PlayerIndex.One);
         var pad2 = GamePad.GetState(PlayerIndex.Two);
 
-        fullscreenToggled = Pressed(keys, Keys.F11)
-                            || (Pressed(keys, Keys.Enter) && (keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt)));
-        if (Pressed(keys, Keys.Escape) || Pressed(pad1, _pad1Before, Buttons.Start) || Pressed(pad1, _pad1Before, Buttons.Back)
+        fullscreenToggled = _fullscreenPressed;
+        _fullscreenPressed = false;
+        if (_backPressed || Pressed(pad1, _pad1Before, Buttons.Start) || Pressed(pad1, _pad1Before, Buttons.Back)
             || Pressed(pad2, _pad2Before, Buttons.Start) || Pressed(pad2, _pad2Before, Buttons.Back))
             input.PressBack();
+        _backPressed = false;
 
-        var touching = SampleTouches(input, box);
-        // While a touch screen is in use its fingers also arrive as mouse events; count them once.
-        if (!touching) SampleMouse(input, box);
+        var touching = _touches.Sample(input, box);
+        if (_sdlMouse != null) SampleMouseEvents(input, box);
+        // Without SDL's events a touch screen's fingers also arrive as the mouse; count them once.
+        else if (!touching) SampleMousePolled(input, box);
 
         var steer = new SteerInput(
             KeyDirection(keys, Keys.Left, Keys.Right, Keys.Down, Keys.Up) + Stick(pad1),
             KeyDirection(keys, Keys.A, Keys.D, Keys.S, Keys.W) + Stick(pad2),
             keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift));
-        virtualFingers.Step(steer, seconds, screen, input);
+        virtualFingers.Step(steer, seconds, new Vector2(box.deviceWidth, box.deviceHeight), input);
 
-        _keysBefore = keys;
         _pad1Before = pad1;
         _pad2Before = pad2;
     }
 
-    private void SampleMouse(InputState input, in Letterbox box)
+    private void SampleMouseEvents(InputState input, in Letterbox box)
+    {
+        var n = _sdlMouse!.Drain(_buttonEvents);
+        for (var i = 0; i < n; i++)
+        {
+            var (down, at) = _buttonEvents[i];
+            if (down) Press(input, box, at);
+            else Lift(input, box, at);
+        }
+        if (_mouseDown) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(_sdlMouse.position)));
+    }
+
+    private void SampleMousePolled(InputState input, in Letterbox box)
     {
         var mouse = Mouse.GetState();
-        var held = mouse.LeftButton == ButtonState.Pressed;
         var at = new Vector2(mouse.X, mouse.Y);
-        if (held && !_mouseDown)
-        {
-            // A press in a bar is no touch.
-            if (!box.Contains(at)) return;
-            _mouseDown = true;
-        }
-        if (held) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
-        else if (_mouseDown)
-        {
-            _mouseDown = false;
-            input.ReleaseFinger(MouseFingerId);
-        }
+        var held = mouse.LeftButton == ButtonState.Pressed;
+        if (held && !_mouseDown) Press(input, box, at);
+        else if (held) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
+        else if (_mouseDown) Lift(input, box, at);
     }
 
-    private bool SampleTouches(InputState input, in Letterbox box)
+    private void Press(InputState input, in Letterbox box, Vector2 at)
     {
-        var touches = TouchPanel.GetState();
-        Array.Clear(_touchSeen);
-        var any = false;
-        foreach (var t in touches)
-        {
-            var slot = SlotOf(t.Id, t.State == TouchLocationState.Pressed || t.State == TouchLocationState.Moved);
-            if (slot < 0) continue;
-            any = true;
-            _touchSeen[slot] = true;
-            if (t.State == TouchLocationState.Released || t.State == TouchLocationState.Invalid)
-            {
-                input.ReleaseFinger(FirstTouchFingerId + slot);
-                _touchIds[slot] = -1;
-            }
-            else
-            {
-                input.SetFinger(FirstTouchFingerId + slot, box.ClampToDevice(box.WindowToDevice(t.Position)));
-            }
-        }
-        // A finger the panel stopped reporting has lifted.
-        for (var i = 0; i < TouchSlots; i++)
-        {
-            if (_touchIds[i] < 0 || _touchSeen[i]) continue;
-            input.ReleaseFinger(FirstTouchFingerId + i);
-            _touchIds[i] = -1;
-        }
-        return any;
+        // A press in a bar is no touch.
+        if (_mouseDown || !box.Contains(at)) return;
+        _mouseDown = true;
+        input.SetFinger(MouseFingerId, box.WindowToDevice(at));
     }
 
-    private int SlotOf(int touchId, bool mayTake)
+    private void Lift(InputState input, in Letterbox box, Vector2 at)
     {
-        var free = -1;
-        for (var i = 0; i < TouchSlots; i++)
-        {
-            if (_touchIds[i] == touchId) return i;
-            if (free < 0 && _touchIds[i] < 0) free = i;
-        }
-        if (!mayTake || free < 0) return -1;
-        _touchIds[free] = touchId;
-        return free;
+        if (!_mouseDown) return;
+        _mouseDown = false;
+        input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
+        input.ReleaseFinger(MouseFingerId);
     }
 
+    /// <summary>Lifts every finger this class holds down, as when the window loses focus.</summary>
     public void ReleaseAll(InputState input)
     {
         virtualFingers.ReleaseAll(input);
         if (_mouseDown) input.ReleaseFinger(MouseFingerId);
         _mouseDown = false;
+        _touches.ReleaseAll(input);
+        _held.Clear();
     }
-
-    private bool Pressed(in KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !_keysBefore.IsKeyDown(key);
 
     private static bool Pressed(in GamePadState now, in GamePadState before, Buttons b) => now.IsButtonDown(b) && !before.IsButtonDown(b);
 
@@ -136,4 +121,6 @@ public sealed class DesktopInput
         new((keys.IsKeyDown(right) ? 1 : 0) - (keys.IsKeyDown(left) ? 1 : 0), (keys.IsKeyDown(up) ? 1 : 0) - (keys.IsKeyDown(down) ? 1 : 0));
 
     private static Vector2 Stick(in GamePadState pad) => pad.IsConnected ? pad.ThumbSticks.Left : Vector2.Zero;
+
+    public void Dispose() => _sdlMouse?.Dispose();
 }
