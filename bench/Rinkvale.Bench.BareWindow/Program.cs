@@ -38,6 +38,7 @@ public sealed class BareGame : Game
     private readonly FrameStats? _stats;
     private bool _first = true;
     private long _last;
+    private long _allocatedAtStart;
 
     public BareGame(bool exitOnFirstFrame, int? frames)
     {
@@ -65,6 +66,7 @@ public sealed class BareGame : Game
         if (_first)
         {
             _first = false;
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (_exitOnFirstFrame)
             {
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -77,7 +79,7 @@ public sealed class BareGame : Game
             _stats.Record(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             if (_stats.full)
             {
-                Console.WriteLine(_stats.Report());
+                Console.WriteLine(_stats.Report(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
                 Exit();
             }
         }

@@ -45,6 +45,7 @@ public class FrameStatsTests
         Assert.Equal(50.5, stats.Median());
         Assert.Equal(99, stats.Percentile(0.99));
         Assert.Equal("frame-stats frames=100 median-ms=50.500 p99-ms=99.000", stats.Report());
+        Assert.Equal("frame-stats frames=100 median-ms=50.500 p99-ms=99.000 alloc-bytes-per-frame=13", stats.Report(1300));
     }
 
     [Fact]

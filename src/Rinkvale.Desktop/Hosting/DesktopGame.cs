@@ -30,6 +30,7 @@ public sealed partial class DesktopGame : Game
     private Point _windowedSize;
     private bool _shownFirstFrame;
     private long _lastPresent;
+    private long _allocatedAtStart;
     private bool _screenshotTaken;
     private double _testToneEndsAt = -1;
 
@@ -58,8 +59,8 @@ public sealed partial class DesktopGame : Game
 
     public int exitCode { get; private set; }
 
-    /// <summary>The moment the window first showed a frame, for the start-up log line.</summary>
-    public bool shownFirstFrame => _shownFirstFrame;
+    /// <summary>True once the window and its graphics device exist; a fault before that means no window could be had.</summary>
+    public bool graphicsReady { get; private set; }
 
     protected override void Initialize()
     {
@@ -79,6 +80,7 @@ public sealed partial class DesktopGame : Game
         var device = _host.config.device;
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory);
         _renderer = new RenderBackend(GraphicsDevice, _fonts, device.width, device.height);
+        graphicsReady = true;
         _scene.sampleInput = SampleInput;
         _scene.render = RenderScene;
         var setup = new SceneSetup(_scene, _host.urlOpener, _host.share, _host.haptics, _host.settings,
@@ -160,6 +162,7 @@ public sealed partial class DesktopGame : Game
         (_scene.audio as MonoGameAudioBackend)?.SweepEvery(60, _scene.time.frameCount);
         _host.haptics.Update();
         if (_input.fullscreenToggled) ToggleFullscreen();
+        if (_input.quitPressed) _host.quit.Request("Alt+F4");
 
         var now = _scene.time.unscaledTime;
         var options = _host.options;
@@ -185,13 +188,14 @@ public sealed partial class DesktopGame : Game
                 Console.Out.Flush();
                 _host.quit.Request("--exit-on-first-frame");
             }
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (_stats != null && !_stats.full)
         {
             _stats.Record(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds);
             if (_stats.full)
             {
-                Console.Out.WriteLine(_stats.Report());
+                Console.Out.WriteLine(_stats.Report(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
                 Console.Out.Flush();
                 _host.quit.Request("--frame-stats done");
             }

@@ -86,42 +86,27 @@ public static class DesktopHost
             new ClipboardShare(starter, log, ClipboardShare.ToolsFor(os, Environment.GetEnvironmentVariable), SdlClipboard.TrySet),
             haptics, build);
 
-        int exitCode;
-        DesktopGame game;
+        DesktopGame? game = null;
         try
         {
             game = new DesktopGame(host);
+            game.Run();
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (game is not { graphicsReady: true } && e is not OutOfMemoryException)
         {
             log.Write(LogLevel.Error, $"Could not open a window: {e.GetType().Name}: {e.Message}");
-            Dispose(audio, store);
+            quit.Request("no window could be opened");
             return ExitCodes.NoWindow;
         }
-        using (game)
+        finally
         {
-            try
-            {
-                game.Run();
-            }
-            catch (Exception e) when (!game.shownFirstFrame && e is not OutOfMemoryException)
-            {
-                log.Write(LogLevel.Error, $"Could not open a window: {e.GetType().Name}: {e.Message}");
-                Dispose(audio, store);
-                return ExitCodes.NoWindow;
-            }
-            // Closing by other means than our own Exit still sends the notice.
+            // However the loop ended (the window closed, a fault), the game hears the quit notice once.
             quit.Complete(scene, log);
-            exitCode = game.exitCode;
-            Dispose(audio, store);
+            game?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            (store as IDisposable)?.Dispose();
         }
-        log.Write(LogLevel.Info, $"Rinkvale stopped after {scene.time.frameCount} frames, {scene.time.unscaledTime:F1} s (exit code {exitCode}).");
-        return exitCode;
-    }
-
-    private static void Dispose(IAudioBackend audio, IKeyValueStore store)
-    {
-        (audio as IDisposable)?.Dispose();
-        (store as IDisposable)?.Dispose();
+        log.Write(LogLevel.Info, $"Rinkvale stopped after {scene.time.frameCount} frames, {scene.time.unscaledTime:F1} s (exit code {game.exitCode}).");
+        return game.exitCode;
     }
 }

@@ -37,6 +37,12 @@ public sealed class FrameStats
         return _count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
-    public string Report() =>
-        string.Create(CultureInfo.InvariantCulture, $"frame-stats frames={_count} median-ms={Median():F3} p99-ms={Percentile(0.99):F3}");
+    /// <param name="allocatedBytes">Bytes the main thread allocated over the measured frames, when known.</param>
+    public string Report(long? allocatedBytes = null)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"frame-stats frames={_count} median-ms={Median():F3} p99-ms={Percentile(0.99):F3}");
+        return allocatedBytes is { } bytes && _count > 0
+            ? line + string.Create(CultureInfo.InvariantCulture, $" alloc-bytes-per-frame={(double)bytes / _count:F0}")
+            : line;
+    }
 }

@@ -28,16 +28,22 @@ public sealed class DesktopInput : IDisposable
     /// <summary>F11 or Alt+Enter went down since the last frame.</summary>
     public bool fullscreenToggled { get; private set; }
 
+    /// <summary>Alt+F4 went down: where the window manager does not close the window for it, the game does.</summary>
+    public bool quitPressed { get; private set; }
+
     /// <summary>From the window's key-down event; a key held down and repeating counts once.</summary>
     public void OnKeyDown(Keys key)
     {
         if (!_held.Add(key)) return;
         if (key == Keys.Escape) _backPressed = true;
         else if (key == Keys.F11) _fullscreenPressed = true;
-        else if (key == Keys.Enter && (_held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt))) _fullscreenPressed = true;
+        else if (key == Keys.Enter && AltHeld) _fullscreenPressed = true;
+        else if (key == Keys.F4 && AltHeld) quitPressed = true;
     }
 
     public void OnKeyUp(Keys key) => _held.Remove(key);
+
+    private bool AltHeld => _held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt);
 
     public void Sample(InputState input, in Letterbox box, float seconds)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Rinkvale.Desktop.Tests;
 
@@ -54,6 +55,54 @@ public sealed class XDo
         Run("keyup", key);
     }
 
+    /// <summary>Asks the window to close, as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    public void CloseWindow()
+    {
+        // libX11 finds the virtual screen's cookie through the process environment only.
+        if (_env.TryGetValue("XAUTHORITY", out var cookie)) setenv("XAUTHORITY", cookie, 1);
+        var display = XOpenDisplay(_env["DISPLAY"]);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("cannot open the game's display");
+        try
+        {
+            var e = new XClientMessageEvent
+            {
+                type = 33,
+                window = (IntPtr)long.Parse(_window),
+                messageType = XInternAtom(display, "WM_PROTOCOLS", false),
+                format = 32,
+            };
+            e.data0 = XInternAtom(display, "WM_DELETE_WINDOW", false);
+            if (XSendEvent(display, e.window, false, IntPtr.Zero, ref e) == 0) throw new InvalidOperationException("XSendEvent failed");
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XClientMessageEvent
+    {
+        public int type;
+        public IntPtr serial;
+        public int sendEvent;
+        public IntPtr display;
+        public IntPtr window;
+        public IntPtr messageType;
+        public int format;
+        public IntPtr data0, data1, data2, data3, data4;
+        // XEvent is a union of 24 longs; the rest is padding.
+        public IntPtr pad0, pad1, pad2, pad3, pad4, pad5, pad6, pad7, pad8, pad9, pad10, pad11;
+    }
+
+    [DllImport("libc")] private static extern int setenv(string name, string value, int overwrite);
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, ref XClientMessageEvent e);
+    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+
     private string Run(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -75,6 +124,14 @@ public sealed class XDo
 public sealed class XDoFactAttribute : FactAttribute
 {
     public XDoFactAttribute()
+    {
+        if (XDo.SkipReason() is { } reason) Skip = reason;
+    }
+}
+
+public sealed class XDoTheoryAttribute : TheoryAttribute
+{
+    public XDoTheoryAttribute()
     {
         if (XDo.SkipReason() is { } reason) Skip = reason;
     }

@@ -51,6 +51,27 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(20)));
     }
 
+    [XDoTheory]
+    [InlineData("close", "the window closed")]
+    [InlineData("alt+F4", "Alt+F4")]
+    public void Closing_the_window_sends_the_quit_notice_once_and_exits_0(string how, string reason)
+    {
+        _run = new GameRun(_dir, ["--mute", "--quit-after", "60"]);
+        _run.WaitForLog("First frame shown");
+        var x = new XDo(_run.gamePid);
+
+        if (how == "close") x.CloseWindow();
+        else
+        {
+            x.MoveTo(100, 100);
+            x.Key(how);
+        }
+
+        Assert.Equal(0, _run.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Contains($"Quitting: {reason}.", _run.log);
+        Assert.Equal(1, Count(_run.log, "Quitting:"));
+    }
+
     public void Dispose()
     {
         _run?.Dispose();

@@ -142,7 +142,7 @@ public sealed class WindowTests : IDisposable
 
     [DisplayTheory]
     [InlineData(@"^first-frame \d+(\.\d)?$", "--exit-on-first-frame")]
-    [InlineData(@"^frame-stats frames=30 median-ms=\d+\.\d{3} p99-ms=\d+\.\d{3}$", "--frame-stats", "30")]
+    [InlineData(@"^frame-stats frames=30 median-ms=\d+\.\d{3} p99-ms=\d+\.\d{3} alloc-bytes-per-frame=\d+$", "--frame-stats", "30")]
     public void Measurement_options_print_their_figure_and_exit_0(string pattern, params string[] args)
     {
         var run = Start(DataDir(), ["--mute", .. args]);
@@ -150,6 +150,17 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, run.WaitForExit());
 
         Assert.Matches(new Regex(pattern, RegexOptions.Multiline), run.stdout);
+    }
+
+    [Fact]
+    public void Without_a_way_to_open_a_window_it_says_so_and_exits_69()
+    {
+        var run = Start(DataDir(), new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "no-such-driver" }, "--mute");
+
+        Assert.Equal(ExitCodes.NoWindow, run.WaitForExit());
+
+        Assert.Contains("ERROR Could not open a window:", run.log);
+        Assert.Contains("Quitting: no window could be opened.", run.log);
     }
 
     public void Dispose()
