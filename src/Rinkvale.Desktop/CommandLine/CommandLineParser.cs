@@ -27,15 +27,15 @@ public static class CommandLineParser
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
-            if (!Usage.TryFind(name, out var spec)) return Fail($"unknown option '{arg}'");
-            if (spec.value == null && inline != null) return Fail($"{name} takes no value");
+            if (!Usage.TryFind(name, out var option)) return Fail($"unknown option '{arg}'");
+            if (option.value == null && inline != null) return Fail($"{name} takes no value");
 
             string value = "";
-            if (spec.value != null)
+            if (option.value != null)
             {
                 if (inline != null) value = inline;
                 else if (i + 1 < args.Count) value = args[++i];
-                else return Fail($"{name} needs a value ({spec.value})");
+                else return Fail($"{name} needs a value ({option.value})");
             }
 
             switch (name)
