@@ -101,10 +101,11 @@ public sealed partial class Scene
             if (!c.isDestroyed && c.stage == LifeStage.Awake) Call(c, x => x.OnApplicationPause(paused));
     }
 
-    /// <summary>Tells every live component that the application is quitting.</summary>
+    /// <summary>Marks the application as quitting, then tells every live component.</summary>
     public void NotifyQuit()
     {
         using var scope = MakeCurrent();
+        application.isQuitting = true;
         foreach (var c in _all.ToArray())
             if (!c.isDestroyed && c.stage == LifeStage.Awake) Call(c, static x => x.OnApplicationQuit());
     }

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>The outcome of parsing: options, or a message saying what was wrong.</summary>
+public readonly record struct ParseResult(DesktopOptions? options, string? error)
+{
+    public bool ok => error == null;
+}
+
+/// <summary>Turns arguments into <see cref="DesktopOptions"/>. Pure: no files, no environment.</summary>
+public static class CommandLineParser
+{
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var overrides = new Dictionary<string, string>(StringComparer.Ordinal);
+        var afterGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!Usage.TryFind(name, out var option)) return Fail($"unknown option '{arg}'");
+            if (option.value == null && inline != null) return Fail($"{name} takes no value");
+
+            string value = "";
+            if (option.value != null)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else return Fail($"{name} needs a value ({option.value})");
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    o = o with { help = true };
+                    break;
+                case "--device":
+                    if (!DeviceProfile.TryParse(value, out var device, out var deviceError)) return Fail(deviceError);
+                    o = o with { device = device };
+                    break;
+                case "--data-dir":
+                    if (value.Length == 0 || value.Any(char.IsControl)) return Fail("--data-dir needs a directory path");
+                    o = o with { dataDir = value };
+                    break;
+                case "--seed":
+                    if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"--seed needs a whole number, not '{value}'");
+                    o = o with { seed = seed };
+                    break;
+                case "--mute":
+                    o = o with { mute = true };
+                    break;
+                case "--no-vsync":
+                    o = o with { vsync = false };
+                    break;
+                case "--fps":
+                    if (!TryInt(value, 1, 1000, out var fps)) return Fail($"--fps needs a frame rate from 1 to 1000, not '{value}'");
+                    o = o with { fps = fps };
+                    break;
+                case "--screenshot":
+                    if (value.Length == 0) return Fail("--screenshot needs a file name");
+                    o = o with { screenshotPath = value };
+                    break;
+                case "--after":
+                    if (!TrySeconds(value, out var after)) return Fail($"--after needs seconds (0 or more), not '{value}'");
+                    o = o with { screenshotAfter = after };
+                    afterGiven = true;
+                    break;
+                case "--quit-after":
+                    if (!TrySeconds(value, out var quit)) return Fail($"--quit-after needs seconds (0 or more), not '{value}'");
+                    o = o with { quitAfter = quit };
+                    break;
+                case "--set":
+                    var split = value.IndexOf('=');
+                    if (split <= 0) return Fail($"--set needs NAME=VALUE, not '{value}'");
+                    overrides[value[..split]] = value[(split + 1)..];
+                    break;
+                case "--exit-on-first-frame":
+                    o = o with { exitOnFirstFrame = true };
+                    break;
+                case "--frame-stats":
+                    if (!TryInt(value, 1, 1_000_000, out var frames)) return Fail($"--frame-stats needs a frame count, not '{value}'");
+                    o = o with { frameStats = frames };
+                    break;
+                case "--play-test-tone":
+                    o = o with { playTestTone = true };
+                    break;
+                case "--trace-input":
+                    o = o with { traceInput = true };
+                    break;
+            }
+        }
+        if (afterGiven && o.screenshotPath == null) return Fail("--after only goes with --screenshot FILE");
+        return new ParseResult(o with { settingOverrides = overrides }, null);
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool TryInt(string s, int min, int max, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool TrySeconds(string s, out double value) =>
+        double.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+        && double.IsFinite(value) && value >= 0 && value <= 1e6;
+}

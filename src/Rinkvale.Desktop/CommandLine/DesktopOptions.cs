@@ -1,0 +1,30 @@
+namespace Rinkvale.Desktop;
+
+/// <summary>
+/// What the command line asked for. Values left null were not given, so settings.json or the defaults decide.
+/// </summary>
+public sealed record DesktopOptions
+{
+    public DeviceProfile? device { get; init; }
+    public string? dataDir { get; init; }
+    public long? seed { get; init; }
+    public bool? mute { get; init; }
+    public bool? vsync { get; init; }
+    public int? fps { get; init; }
+    public string? screenshotPath { get; init; }
+
+    /// <summary>Seconds of game time before the screenshot is taken.</summary>
+    public double screenshotAfter { get; init; }
+
+    public double? quitAfter { get; init; }
+    public bool help { get; init; }
+
+    /// <summary>Named game settings given with --set; they win over settings.json.</summary>
+    public IReadOnlyDictionary<string, string> settingOverrides { get; init; } = new Dictionary<string, string>();
+
+    // Measurement and test switches, used from outside by benchmarks and window tests.
+    public bool exitOnFirstFrame { get; init; }
+    public int? frameStats { get; init; }
+    public bool playTestTone { get; init; }
+    public bool traceInput { get; init; }
+}

@@ -1,0 +1,66 @@
+using System.Text;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>Every option the executable knows, with its one-line description; --help prints this table.</summary>
+public static class Usage
+{
+    public readonly record struct Option(string name, string? value, string description, bool forTools = false);
+
+    public static readonly Option[] options =
+    [
+        new("--device", "PROFILE", "Screen and platform to present: desktop (540x960 window, default), phone (1080x1920 Android), tall (1080x2400 Android with a notch), tablet (1536x2048 iOS) or WIDTHxHEIGHT (Android)."),
+        new("--data-dir", "DIR", "Keep the store, settings.json and the log in DIR instead of the user's data directory."),
+        new("--seed", "N", "Seed the game's random numbers with N, so a run can be replayed."),
+        new("--mute", null, "Play no sound."),
+        new("--no-vsync", null, "Do not wait for the display's refresh; the frame rate is then capped by --fps or the game."),
+        new("--fps", "N", "Cap the frame rate at N frames a second when vsync is off."),
+        new("--screenshot", "FILE", "Write a PNG of the device screen to FILE, then quit."),
+        new("--after", "SECONDS", "With --screenshot: take it after this much game time (default: the first frame)."),
+        new("--quit-after", "SECONDS", "Quit cleanly after this much game time."),
+        new("--set", "NAME=VALUE", "Override the game setting NAME (wins over settings.json); may be repeated."),
+        new("--help", null, "Show this help and exit."),
+        new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
+        new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
+        new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
+        new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
+    ];
+
+    public static bool TryFind(string name, out Option option)
+    {
+        if (name == "-h") name = "--help";
+        foreach (var o in options)
+        {
+            if (o.name != name) continue;
+            option = o;
+            return true;
+        }
+        option = default;
+        return false;
+    }
+
+    public static string Text()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: Rinkvale.Desktop [options]");
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        Append(sb, forTools: false);
+        sb.AppendLine();
+        sb.AppendLine("For benchmarks and tests:");
+        Append(sb, forTools: true);
+        sb.AppendLine();
+        sb.AppendLine("Settings are also read from settings.json in the data directory; the command line wins.");
+        return sb.ToString();
+    }
+
+    private static void Append(StringBuilder sb, bool forTools)
+    {
+        foreach (var o in options)
+        {
+            if (o.forTools != forTools) continue;
+            var head = o.value == null ? o.name : $"{o.name} {o.value}";
+            sb.Append("  ").Append(head.PadRight(26)).AppendLine(o.description);
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>
+/// The MonoGame window. Each MonoGame update runs one scene frame; the scene's render call draws into the device
+/// screen, and the MonoGame draw shows it letterboxed.
+/// </summary>
+public sealed partial class DesktopGame : Game
+{
+    /// <summary>The longest frame the scene is told about: a stall (a dragged window, a debugger) is not replayed.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    private readonly HostContext _host;
+    private readonly Scene _scene;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopInput _input;
+    private readonly FrameLimiter _limiter = new();
+    private readonly FrameStats? _stats;
+    private FontLibrary? _fonts;
+    private RenderBackend? _renderer;
+    private float _frameSeconds;
+    private int _refreshRate;
+    private bool _paused;
+    private bool _resizing;
+    private Point _windowedSize;
+    private bool _shownFirstFrame;
+    private long _lastPresent;
+    private long _allocatedAtStart;
+    private bool _screenshotTaken;
+    private double _testToneEndsAt = -1;
+
+    public DesktopGame(HostContext host)
+    {
+        _host = host;
+        _scene = host.scene;
+        var device = host.config.device;
+        _input = new DesktopInput();
+        _stats = host.options.frameStats is { } n ? new FrameStats(n) : null;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = host.config.vsync && _stats == null,
+            PreferMultiSampling = false,
+        };
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = WindowSizing.InitialSize(device, display.Width, display.Height);
+        _graphics.PreferredBackBufferWidth = size.X;
+        _graphics.PreferredBackBufferHeight = size.Y;
+        _windowedSize = size;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.Zero;
+    }
+
+    public int exitCode { get; private set; }
+
+    /// <summary>True once the window and its graphics device exist; a fault before that means no window could be had.</summary>
+    public bool graphicsReady { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.Title = "Rinkvale";
+        _refreshRate = SdlDisplay.RefreshRate();
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        var device = _host.config.device;
+        _fonts = new FontLibrary(FontLibrary.DefaultDirectory);
+        _renderer = new RenderBackend(GraphicsDevice, _fonts, device.width, device.height);
+        graphicsReady = true;
+        _scene.sampleInput = SampleInput;
+        _scene.render = RenderScene;
+        var setup = new SceneSetup(_scene, _host.urlOpener, _host.share, _host.haptics, _host.settings,
+            new FontTextMeasurer(_fonts), _input.virtualFingers, _renderer, _host.options);
+        using (_scene.MakeCurrent()) _host.build(setup);
+        if (_host.options.playTestTone) StartTestTone();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_host.quit.requested)
+        {
+            FinishQuit();
+            return;
+        }
+        ApplyPacing();
+        _frameSeconds = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        _scene.Tick(_frameSeconds);
+        AfterFrame();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _renderer!.Present(CurrentLetterbox());
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        AfterPresent();
+        _limiter.Wait();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _input.Dispose();
+            _renderer?.Dispose();
+            _fonts?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _host.quit.Complete(_scene, _host.log);
+        base.OnExiting(sender, args);
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, _host.config.device.width, _host.config.device.height);
+    }
+
+    private void SampleInput(Scene scene) => _input.Sample(scene.input, CurrentLetterbox(), _frameSeconds);
+
+    private void RenderScene(Scene scene) => _renderer!.Render(scene);
+
+    /// <summary>
+    /// Vsync paces a real display; the limiter is then only a backstop a little above its refresh, for drivers that
+    /// ignore vsync. A display that reports no refresh rate (a virtual screen) is held to the game's rate instead.
+    /// </summary>
+    private void ApplyPacing()
+    {
+        int rate;
+        if (_stats != null) rate = 0;
+        else if (_graphics.SynchronizeWithVerticalRetrace && _refreshRate > 0) rate = _refreshRate * 5 / 4;
+        else rate = _host.config.fps ?? (_scene.application.targetFrameRate > 0 ? _scene.application.targetFrameRate : 60);
+        _limiter.SetRate(rate);
+    }
+
+    private void AfterFrame()
+    {
+        if (_host.options.traceInput) InputTrace.Log(_scene.input, _host.log);
+        (_scene.audio as MonoGameAudioBackend)?.SweepEvery(60, _scene.time.frameCount);
+        _host.haptics.Update();
+        if (_input.fullscreenToggled) ToggleFullscreen();
+        if (_input.quitPressed) _host.quit.Request("Alt+F4");
+
+        var now = _scene.time.unscaledTime;
+        var options = _host.options;
+        if (options.screenshotPath != null && !_screenshotTaken && now >= options.screenshotAfter) TakeScreenshot(options.screenshotPath);
+        if (options.quitAfter is { } quitAfter && now >= quitAfter) _host.quit.Request($"--quit-after {quitAfter.ToString(CultureInfo.InvariantCulture)}");
+        if (_testToneEndsAt >= 0 && now >= _testToneEndsAt) _host.quit.Request("the test tone has played");
+        if (_scene.application.quitRequested) _host.quit.Request("the game asked to quit");
+    }
+
+    private void AfterPresent()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (!_shownFirstFrame)
+        {
+            _shownFirstFrame = true;
+            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var pp = GraphicsDevice.PresentationParameters;
+            _host.log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+                $"First frame shown {sinceStart:F0} ms after start, window {pp.BackBufferWidth}x{pp.BackBufferHeight}, display {_refreshRate} Hz, vsync {(_graphics.SynchronizeWithVerticalRetrace ? "on" : "off")}, frame cap {_limiter.framesPerSecond}."));
+            if (_host.options.exitOnFirstFrame)
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart:F1}"));
+                Console.Out.Flush();
+                _host.quit.Request("--exit-on-first-frame");
+            }
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else if (_stats != null && !_stats.full)
+        {
+            _stats.Record(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds);
+            if (_stats.full)
+            {
+                Console.Out.WriteLine(_stats.Report(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
+                Console.Out.Flush();
+                _host.quit.Request("--frame-stats done");
+            }
+        }
+        _lastPresent = now;
+    }
+
+    private void FinishQuit()
+    {
+        _host.quit.Complete(_scene, _host.log);
+        Exit();
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        // A key or button held while focus left would otherwise stay down for good.
+        if (paused) _input.ReleaseAll(_scene.input);
+        _scene.NotifyPause(paused);
+    }
+}

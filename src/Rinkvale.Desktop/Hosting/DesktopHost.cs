@@ -1,0 +1,112 @@
+using Microsoft.Xna.Framework.Audio;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>
+/// Starts the game on a desktop: reads the command line, claims the data directory, opens the log, the store, the
+/// sound device and the window, runs the scene the game builds, and shuts all of it down in order.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(IReadOnlyList<string> args, Action<SceneSetup> build)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.ok)
+        {
+            Console.Error.WriteLine($"Rinkvale: {parsed.error}");
+            Console.Error.WriteLine();
+            Console.Error.Write(Usage.Text());
+            return ExitCodes.Usage;
+        }
+        var options = parsed.options!;
+        if (options.help)
+        {
+            Console.Out.Write(Usage.Text());
+            return ExitCodes.Ok;
+        }
+
+        var dataDir = DataDirectory.ResolveForThisUser(options.dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Rinkvale: cannot create the data directory {dataDir}: {e.Message}");
+            return ExitCodes.CannotCreateDataDir;
+        }
+        using var dirLock = DataDirectoryLock.TryAcquire(dataDir, out var lockError);
+        if (dirLock == null)
+        {
+            Console.Error.WriteLine($"Rinkvale: {lockError}");
+            return ExitCodes.AlreadyRunning;
+        }
+
+        var clock = new SystemClock();
+        using var log = new RollingFileLog(dataDir, clock, Console.Error);
+        var quit = new QuitCoordinator();
+        using var signals = new QuitSignals(quit);
+        try
+        {
+            return RunGame(options, dataDir, clock, log, quit, build);
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Error, $"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
+            log.Write(LogLevel.Error, e.StackTrace ?? "");
+            return ExitCodes.Internal;
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, string dataDir, IClock clock, RollingFileLog log, QuitCoordinator quit,
+        Action<SceneSetup> build)
+    {
+        var settings = SettingsFile.Load(Path.Combine(dataDir, SettingsFile.FileName), log, options.settingOverrides);
+        var config = HostConfig.Resolve(options, settings, clock.utcNow.Ticks, log);
+        log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, device {config.device}, data {dataDir}, seed {config.seed}.");
+
+        var store = StoreFactory.OpenStore(dataDir, log);
+        var scene = new Scene(new Services(log, clock, new SeededRandom(config.seed), store));
+        var device = config.device;
+        scene.screen.width = device.width;
+        scene.screen.height = device.height;
+        scene.screen.safeArea = device.safeArea;
+        scene.application.platform = device.platform;
+        scene.application.persistentDataPath = dataDir;
+        if (config.fps is { } fps) scene.application.targetFrameRate = fps;
+
+        var os = DataDirectory.currentOs;
+        var starter = new ProcessStarter();
+        var audio = AudioBackendFactory.Create(config.mute, log);
+        scene.audio = audio;
+        var haptics = new GamepadHaptics(new MonoGameRumblePads(), () => scene.time.unscaledTime);
+        var host = new HostContext(scene, config, options, log, audio, settings, quit,
+            new DesktopUrlOpener(starter, log, os),
+            new ClipboardShare(starter, log, ClipboardShare.ToolsFor(os, Environment.GetEnvironmentVariable), SdlClipboard.TrySet),
+            haptics, build);
+
+        DesktopGame? game = null;
+        try
+        {
+            game = new DesktopGame(host);
+            game.Run();
+        }
+        catch (Exception e) when (game is not { graphicsReady: true } && e is not OutOfMemoryException)
+        {
+            log.Write(LogLevel.Error, $"Could not open a window: {e.GetType().Name}: {e.Message}");
+            quit.Request("no window could be opened");
+            return ExitCodes.NoWindow;
+        }
+        finally
+        {
+            // However the loop ended (the window closed, a fault), the game hears the quit notice once.
+            quit.Complete(scene, log);
+            game?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            (store as IDisposable)?.Dispose();
+        }
+        log.Write(LogLevel.Info, $"Rinkvale stopped after {scene.time.frameCount} frames, {scene.time.unscaledTime:F1} s (exit code {game.exitCode}).");
+        return game.exitCode;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Rinkvale.Desktop;
+
+/// <summary>Process exit codes, after the BSD sysexits where one fits.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int AlreadyRunning = 2;
+    public const int Usage = 64;
+    public const int NoWindow = 69;
+    public const int Internal = 70;
+    public const int CannotCreateDataDir = 73;
+    public const int CannotWrite = 74;
+}

@@ -1,0 +1,17 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>Everything the window needs from the host, made before the window opens.</summary>
+public sealed record HostContext(
+    Scene scene,
+    HostConfig config,
+    DesktopOptions options,
+    ILog log,
+    IAudioBackend audio,
+    SettingsFile settings,
+    QuitCoordinator quit,
+    IUrlOpener urlOpener,
+    IShareService share,
+    GamepadHaptics haptics,
+    Action<SceneSetup> build);

@@ -1,0 +1,132 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>
+/// Turns the desktop's devices into the engine's fingers and back key, once a frame: the mouse's left button is
+/// finger 0, touch-screen fingers are 10 and up, the keyboard and the pads steer the virtual fingers, and Escape,
+/// Start or Back is the back key. Key presses come from the window's key events so a quick tap is never lost.
+/// </summary>
+public sealed class DesktopInput : IDisposable
+{
+    public const int MouseFingerId = 0;
+
+    private readonly TouchFingers _touches = new();
+    private readonly SdlMouse? _sdlMouse = SdlMouse.TryWatch();
+    private readonly (bool down, Vector2 at)[] _buttonEvents = new (bool, Vector2)[64];
+    private readonly HashSet<Keys> _held = new();
+    private GamePadState _pad1Before;
+    private GamePadState _pad2Before;
+    private bool _mouseDown;
+    private bool _backPressed;
+    private bool _fullscreenPressed;
+
+    public VirtualFingers virtualFingers { get; } = new();
+
+    /// <summary>F11 or Alt+Enter went down since the last frame.</summary>
+    public bool fullscreenToggled { get; private set; }
+
+    /// <summary>Alt+F4 went down: where the window manager does not close the window for it, the game does.</summary>
+    public bool quitPressed { get; private set; }
+
+    /// <summary>From the window's key-down event; a key held down and repeating counts once.</summary>
+    public void OnKeyDown(Keys key)
+    {
+        if (!_held.Add(key)) return;
+        if (key == Keys.Escape) _backPressed = true;
+        else if (key == Keys.F11) _fullscreenPressed = true;
+        else if (key == Keys.Enter && AltHeld) _fullscreenPressed = true;
+        else if (key == Keys.F4 && AltHeld) quitPressed = true;
+    }
+
+    public void OnKeyUp(Keys key) => _held.Remove(key);
+
+    private bool AltHeld => _held.Contains(Keys.LeftAlt) || _held.Contains(Keys.RightAlt);
+
+    public void Sample(InputState input, in Letterbox box, float seconds)
+    {
+        var keys = Keyboard.GetState();
+        var pad1 = GamePad.GetState(PlayerIndex.One);
+        var pad2 = GamePad.GetState(PlayerIndex.Two);
+
+        fullscreenToggled = _fullscreenPressed;
+        _fullscreenPressed = false;
+        if (_backPressed || Pressed(pad1, _pad1Before, Buttons.Start) || Pressed(pad1, _pad1Before, Buttons.Back)
+            || Pressed(pad2, _pad2Before, Buttons.Start) || Pressed(pad2, _pad2Before, Buttons.Back))
+            input.PressBack();
+        _backPressed = false;
+
+        var touching = _touches.Sample(input, box);
+        if (_sdlMouse != null) SampleMouseEvents(input, box);
+        // Without SDL's events a touch screen's fingers also arrive as the mouse; count them once.
+        else if (!touching) SampleMousePolled(input, box);
+
+        var steer = new SteerInput(
+            KeyDirection(keys, Keys.Left, Keys.Right, Keys.Down, Keys.Up) + Stick(pad1),
+            KeyDirection(keys, Keys.A, Keys.D, Keys.S, Keys.W) + Stick(pad2),
+            keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift));
+        virtualFingers.Step(steer, seconds, new Vector2(box.deviceWidth, box.deviceHeight), input);
+
+        _pad1Before = pad1;
+        _pad2Before = pad2;
+    }
+
+    private void SampleMouseEvents(InputState input, in Letterbox box)
+    {
+        var n = _sdlMouse!.Drain(_buttonEvents);
+        for (var i = 0; i < n; i++)
+        {
+            var (down, at) = _buttonEvents[i];
+            if (down) Press(input, box, at);
+            else Lift(input, box, at);
+        }
+        if (_mouseDown) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(_sdlMouse.position)));
+    }
+
+    private void SampleMousePolled(InputState input, in Letterbox box)
+    {
+        var mouse = Mouse.GetState();
+        var at = new Vector2(mouse.X, mouse.Y);
+        var held = mouse.LeftButton == ButtonState.Pressed;
+        if (held && !_mouseDown) Press(input, box, at);
+        else if (held) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
+        else if (_mouseDown) Lift(input, box, at);
+    }
+
+    private void Press(InputState input, in Letterbox box, Vector2 at)
+    {
+        // A press in a bar is no touch.
+        if (_mouseDown || !box.Contains(at)) return;
+        _mouseDown = true;
+        input.SetFinger(MouseFingerId, box.WindowToDevice(at));
+    }
+
+    private void Lift(InputState input, in Letterbox box, Vector2 at)
+    {
+        if (!_mouseDown) return;
+        _mouseDown = false;
+        input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
+        input.ReleaseFinger(MouseFingerId);
+    }
+
+    /// <summary>Lifts every finger this class holds down, as when the window loses focus.</summary>
+    public void ReleaseAll(InputState input)
+    {
+        virtualFingers.ReleaseAll(input);
+        if (_mouseDown) input.ReleaseFinger(MouseFingerId);
+        _mouseDown = false;
+        _touches.ReleaseAll(input);
+        _held.Clear();
+    }
+
+    private static bool Pressed(in GamePadState now, in GamePadState before, Buttons b) => now.IsButtonDown(b) && !before.IsButtonDown(b);
+
+    private static Vector2 KeyDirection(in KeyboardState keys, Keys left, Keys right, Keys down, Keys up) =>
+        new((keys.IsKeyDown(right) ? 1 : 0) - (keys.IsKeyDown(left) ? 1 : 0), (keys.IsKeyDown(up) ? 1 : 0) - (keys.IsKeyDown(down) ? 1 : 0));
+
+    private static Vector2 Stick(in GamePadState pad) => pad.IsConnected ? pad.ThumbSticks.Left : Vector2.Zero;
+
+    public void Dispose() => _sdlMouse?.Dispose();
+}

@@ -1,0 +1,154 @@
+using Rinkvale.Desktop;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop.Tests;
+
+public class CommandLineParserTests
+{
+    private static DesktopOptions Parse(params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.True(result.ok, result.error);
+        return result.options!;
+    }
+
+    [Fact]
+    public void No_arguments_leave_every_choice_to_the_settings_and_defaults()
+    {
+        var o = Parse();
+
+        Assert.Null(o.device);
+        Assert.Null(o.dataDir);
+        Assert.Null(o.seed);
+        Assert.Null(o.mute);
+        Assert.Null(o.vsync);
+        Assert.Null(o.fps);
+        Assert.Null(o.screenshotPath);
+        Assert.Null(o.quitAfter);
+        Assert.False(o.help || o.exitOnFirstFrame || o.playTestTone);
+        Assert.Empty(o.settingOverrides);
+    }
+
+    [Fact]
+    public void Reads_every_option_in_both_spellings()
+    {
+        var spaced = Parse("--device", "tall", "--data-dir", "/tmp/r", "--seed", "-42", "--mute", "--no-vsync", "--fps", "30",
+            "--screenshot", "shot.png", "--after", "1.5", "--quit-after", "2", "--set", "testMode=true", "--set", "host=a=b",
+            "--exit-on-first-frame", "--frame-stats", "120", "--play-test-tone", "--help");
+        var joined = Parse("--device=tall", "--data-dir=/tmp/r", "--seed=-42", "--mute", "--no-vsync", "--fps=30",
+            "--screenshot=shot.png", "--after=1.5", "--quit-after=2", "--set=testMode=true", "--set=host=a=b",
+            "--exit-on-first-frame", "--frame-stats=120", "--play-test-tone", "-h");
+
+        foreach (var o in new[] { spaced, joined })
+        {
+            Assert.Equal(DeviceProfile.Tall, o.device);
+            Assert.Equal("/tmp/r", o.dataDir);
+            Assert.Equal(-42, o.seed);
+            Assert.True(o.mute);
+            Assert.False(o.vsync);
+            Assert.Equal(30, o.fps);
+            Assert.Equal("shot.png", o.screenshotPath);
+            Assert.Equal(1.5, o.screenshotAfter);
+            Assert.Equal(2, o.quitAfter);
+            Assert.Equal("true", o.settingOverrides["testMode"]);
+            Assert.Equal("a=b", o.settingOverrides["host"]);
+            Assert.True(o.exitOnFirstFrame);
+            Assert.Equal(120, o.frameStats);
+            Assert.True(o.playTestTone);
+            Assert.True(o.help);
+        }
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'phone'", "phone")]
+    [InlineData("unknown option '-x'", "-x")]
+    [InlineData("--device needs a value", "--device")]
+    [InlineData("unknown device 'watch'", "--device", "watch")]
+    [InlineData("unknown device '0x960'", "--device", "0x960")]
+    [InlineData("unknown device '540x99999'", "--device", "540x99999")]
+    [InlineData("--seed needs a whole number", "--seed", "abc")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--fps needs a frame rate", "--fps", "0")]
+    [InlineData("--fps needs a frame rate", "--fps", "-5")]
+    [InlineData("--fps needs a frame rate", "--fps", "60fps")]
+    [InlineData("--after needs seconds", "--screenshot", "a.png", "--after", "-1")]
+    [InlineData("--after needs seconds", "--screenshot", "a.png", "--after", "NaN")]
+    [InlineData("--after only goes with --screenshot", "--after", "2")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "soon")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "Infinity")]
+    [InlineData("--set needs NAME=VALUE", "--set", "novalue")]
+    [InlineData("--set needs NAME=VALUE", "--set", "=x")]
+    [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--frame-stats needs a frame count", "--frame-stats", "0")]
+    [InlineData("--data-dir needs a directory path", "--data-dir", "")]
+    public void Refuses_bad_input_with_a_clear_message(string message, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.False(result.ok);
+        Assert.Null(result.options);
+        Assert.StartsWith(message, result.error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_with_a_description()
+    {
+        var text = Usage.Text();
+        foreach (var o in Usage.options)
+        {
+            var line = text.Split('\n').Single(l => l.TrimStart().StartsWith(o.name + " ", StringComparison.Ordinal));
+            Assert.Contains(o.description, line);
+        }
+    }
+
+    [Fact]
+    public void The_host_exits_64_with_the_usage_on_bad_options_and_0_on_help()
+    {
+        var built = false;
+        Assert.Equal(ExitCodes.Usage, DesktopHost.Run(["--bogus"], _ => built = true));
+        Assert.Equal(ExitCodes.Ok, DesktopHost.Run(["--help"], _ => built = true));
+        Assert.False(built);
+    }
+}
+
+public class DeviceProfileTests
+{
+    [Theory]
+    [InlineData("desktop", 540, 960, RuntimePlatform.Desktop)]
+    [InlineData("phone", 1080, 1920, RuntimePlatform.Android)]
+    [InlineData("TALL", 1080, 2400, RuntimePlatform.Android)]
+    [InlineData("tablet", 1536, 2048, RuntimePlatform.IPhone)]
+    [InlineData("720x1280", 720, 1280, RuntimePlatform.Android)]
+    [InlineData("1200X1600", 1200, 1600, RuntimePlatform.Android)]
+    public void Parses_named_profiles_and_sizes(string text, int width, int height, RuntimePlatform platform)
+    {
+        Assert.True(DeviceProfile.TryParse(text, out var p, out _));
+        Assert.Equal((width, height, platform), (p.width, p.height, p.platform));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("x")]
+    [InlineData("720x")]
+    [InlineData("x1280")]
+    [InlineData("720x1280x3")]
+    [InlineData("15x1280")]
+    [InlineData("720x8193")]
+    [InlineData("+720x1280")]
+    [InlineData(" 720x1280")]
+    public void Refuses_what_is_not_a_profile(string text)
+    {
+        Assert.False(DeviceProfile.TryParse(text, out _, out var error));
+        Assert.Contains("unknown device", error);
+    }
+
+    [Fact]
+    public void The_tall_phone_keeps_its_notch_and_home_bar_out_of_the_safe_area()
+    {
+        var safe = DeviceProfile.Tall.safeArea;
+
+        Assert.Equal(new Rect(0, 48, 1080, 2400 - 96 - 48), safe);
+        Assert.Equal(new Rect(0, 0, 1080, 1920), DeviceProfile.Phone.safeArea);
+    }
+}

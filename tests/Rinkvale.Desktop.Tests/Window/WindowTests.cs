@@ -1,0 +1,178 @@
+using System.Text.RegularExpressions;
+using StbImageSharp;
+
+namespace Rinkvale.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("rinkvale-window-").FullName;
+    private readonly List<GameRun> _runs = new();
+
+    private string DataDir(string name = "data") => Path.Combine(_root, name);
+
+    private GameRun Start(string dataDir, params string[] args) => Start(dataDir, null, args);
+
+    private GameRun Start(string dataDir, IReadOnlyDictionary<string, string>? env, params string[] args)
+    {
+        var run = new GameRun(dataDir, args, env);
+        _runs.Add(run);
+        return run;
+    }
+
+    private static int Count(string text, string fragment) => Regex.Matches(text, Regex.Escape(fragment)).Count;
+
+    [DisplayTheory]
+    [InlineData("desktop", 540, 960)]
+    [InlineData("tall", 1080, 2400)]
+    [InlineData("720x1280", 720, 1280)]
+    public void Writes_a_screenshot_of_the_device_screen_then_exits_0(string device, int width, int height)
+    {
+        var shot = Path.Combine(_root, "shots", $"{device}.png");
+        var run = Start(DataDir(), "--mute", "--device", device, "--screenshot", shot, "--after", "0.3");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var px = image.Data;
+        (int r, int g, int b) At(int x, int y) => (px[(y * width + x) * 4], px[(y * width + x) * 4 + 1], px[(y * width + x) * 4 + 2]);
+
+        // The background is the neutral start-up colour, edge to edge: no bars, no stray pixels.
+        var background = (18, 21, 26);
+        Assert.Equal(background, At(0, 0));
+        Assert.Equal(background, At(width - 1, height - 1));
+        Assert.Equal(background, At(width - 1, 0));
+        // The title is drawn across the middle, bright on dark.
+        long bright = 0, brightRows = 0, accent = 0, accentRows = 0;
+        var colours = new HashSet<int>();
+        for (var y = height * 2 / 5; y < height * 3 / 5; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var (r, g, b) = At(x, y);
+            colours.Add(r << 16 | g << 8 | b);
+            if (r > 200 && g > 200 && b > 200)
+            {
+                bright++;
+                brightRows += y;
+            }
+            else if (b > 200 && r < 120)
+            {
+                accent++;
+                accentRows += y;
+            }
+        }
+        Assert.True(bright > width * height / 400, $"only {bright} bright pixels");
+        Assert.True(colours.Count > 10, "the picture is flat");
+        // The rule sits under the title: the picture is the right way up.
+        Assert.True(accent > 0, "no accent rule");
+        Assert.True(brightRows / bright < accentRows / accent, "the picture is upside down");
+        Assert.Contains("Screenshot written", run.log);
+    }
+
+    [DisplayFact]
+    public void Quits_after_the_time_asked_for_with_one_quit_notice()
+    {
+        var run = Start(DataDir(), "--mute", "--quit-after", "1");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        var log = run.log;
+        Assert.Equal(1, Count(log, "Quitting:"));
+        Assert.Contains("Quitting: --quit-after 1.", log);
+        Assert.Contains("First frame shown", log);
+        Assert.Matches(@"stopped after \d+ frames, 1\.\d s \(exit code 0\)", log);
+    }
+
+    [DisplayFact]
+    public void A_second_copy_on_the_same_data_directory_is_refused_and_SIGTERM_quits_the_first_cleanly()
+    {
+        var dir = DataDir();
+        var first = Start(dir, "--mute", "--quit-after", "50");
+        first.WaitForLog("First frame shown");
+
+        var second = Start(dir, "--mute", "--quit-after", "1");
+        Assert.Equal(2, second.WaitForExit());
+        Assert.Contains($"another copy of Rinkvale is using the data directory {dir}", second.stderr);
+
+        first.Terminate();
+        Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
+        var log = first.log;
+        Assert.Contains("Quitting: SIGTERM.", log);
+        Assert.Equal(1, Count(log, "Quitting:"));
+        Assert.Contains("(exit code 0)", log);
+
+        // With the first copy gone the directory is free again.
+        var third = Start(dir, "--mute", "--quit-after", "0.2");
+        Assert.Equal(0, third.WaitForExit());
+    }
+
+    [DisplayFact]
+    public void The_test_tone_reaches_the_sound_device()
+    {
+        var wav = Path.Combine(_root, "tone.wav");
+        var conf = Path.Combine(_root, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
+        var run = Start(DataDir(), new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" }, "--play-test-tone");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        Assert.Contains("through MonoGameAudioBackend", run.log);
+        var (peak, rms, frames) = WavFile.Levels(wav);
+        Assert.True(peak > 0.1, $"peak {peak}");
+        Assert.True(rms > 0.02, $"rms {rms}");
+        Assert.True(frames > 0.4 * 44100 * 0.9, $"{frames} frames");
+    }
+
+    [DisplayFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_runs_silent()
+    {
+        var conf = Path.Combine(_root, "empty.conf");
+        File.WriteAllText(conf, "");
+        var run = Start(DataDir(), new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "no-such-driver" },
+            "--play-test-tone");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        var log = run.log;
+        Assert.Equal(1, Count(log, "No sound device could be opened"));
+        Assert.Contains("through SilentAudioBackend", log);
+        Assert.Contains("Quitting: the test tone has played.", log);
+    }
+
+    [DisplayTheory]
+    [InlineData(@"^first-frame \d+(\.\d)?$", "--exit-on-first-frame")]
+    [InlineData(@"^frame-stats frames=30 median-ms=\d+\.\d{3} p99-ms=\d+\.\d{3} alloc-bytes-per-frame=\d+$", "--frame-stats", "30")]
+    public void Measurement_options_print_their_figure_and_exit_0(string pattern, params string[] args)
+    {
+        var run = Start(DataDir(), ["--mute", .. args]);
+
+        Assert.Equal(0, run.WaitForExit());
+
+        Assert.Matches(new Regex(pattern, RegexOptions.Multiline), run.stdout);
+    }
+
+    [Fact]
+    public void Without_a_way_to_open_a_window_it_says_so_and_exits_69()
+    {
+        var run = Start(DataDir(), new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "no-such-driver" }, "--mute");
+
+        Assert.Equal(ExitCodes.NoWindow, run.WaitForExit());
+
+        Assert.Contains("ERROR Could not open a window:", run.log);
+        Assert.Contains("Quitting: no window could be opened.", run.log);
+    }
+
+    public void Dispose()
+    {
+        foreach (var run in _runs) run.Dispose();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A run killed on a timeout may still be letting go of its files.
+        }
+    }
+}
