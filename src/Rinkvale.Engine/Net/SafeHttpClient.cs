@@ -25,6 +25,8 @@ public sealed class SafeHttpClient : IHttpClient, IDisposable
             UseCookies = false,
             ConnectTimeout = this.options.timeout,
             MaxResponseHeadersLength = 64,
+            // A refused answer is not read to its end to save the connection: it is closed.
+            MaxResponseDrainSize = 0,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

@@ -87,7 +87,8 @@ public sealed class LoopbackServer : IAsyncDisposable
         var chunk = new byte[64 * 1024];
         try
         {
-            for (var sent = 0; sent < total; sent += chunk.Length)
+            // Once the client hangs up, Kestrel quietly drops further writes; stop counting there.
+            for (var sent = 0; sent < total && !c.RequestAborted.IsCancellationRequested; sent += chunk.Length)
             {
                 await c.Response.Body.WriteAsync(chunk, c.RequestAborted);
                 Interlocked.Add(ref _hugeBytesSent, chunk.Length);
