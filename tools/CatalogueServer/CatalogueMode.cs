@@ -1,0 +1,24 @@
+namespace Rinkvale.CatalogueServer;
+
+/// <summary>What the server answers. <see cref="Normal"/> is the sample catalogue; the rest are for tests.</summary>
+public enum CatalogueMode
+{
+    Normal,
+    OneEntry,
+    SharedIcon,
+    EmptyList,
+    EmptyListSpaced,
+    NoList,
+
+    // Hostile answers: the game must survive every one of them.
+    InvalidJson,
+    Huge,
+    Slow,
+    ServerError,
+    RedirectLoop,
+    Traversal,
+    NotImage,
+    BrokenIcons,
+    Many,
+    WrongTypes,
+}
