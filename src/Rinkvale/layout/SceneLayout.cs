@@ -30,6 +30,7 @@ public static class SceneLayout
         services.AddComponent(SoundLayout.CreateManager());
         var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
         services.AddComponent<ATT_Controller>();
+        services.AddComponent<NotificationManager>();
         services.AddComponent<EventSystem>();
 
         var canvasObj = new GameObject("Canvas", new RectTransform());
