@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Art;
 using Rinkvale.Engine;
 
 namespace Rinkvale;
@@ -13,6 +14,7 @@ public static class SceneLayout
     public static void Build(Scene scene, GameSettings settings)
     {
         ResetClassState();
+        GameAssets.Register(scene.assets);
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(0, 0, -5);
@@ -25,6 +27,8 @@ public static class SceneLayout
         {
             settings = settings,
             difficultySettings = DifficultyTable.Rows(),
+            neonBalls = ArtLibrary.NeonMallets(scene.assets),
+            foosBalls = ArtLibrary.ClassicMallets(scene.assets),
         });
         services.AddComponent<AdsManager>();
         services.AddComponent(SoundLayout.CreateManager());

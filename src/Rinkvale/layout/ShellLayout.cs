@@ -13,7 +13,7 @@ internal static class ShellLayout
     public static GameObject MenuBackground(GameObject canvas)
     {
         var bg = Ui.Fill(canvas, "Bg");
-        Ui.Image(bg, Look.Ui("menu_background"));
+        Ui.Image(bg, Look.Ui("backdrop"));
         return bg;
     }
 
@@ -54,9 +54,9 @@ internal static class ShellLayout
             () => home.Player_Btn_Click(1), "1 PLAYER", 64);
         Ui.Button(screen, "TwoPlayerBtn", Look.Ui("button_secondary"), Centre, new Vector2(0, -250), new Vector2(640, 150),
             () => home.Player_Btn_Click(2), "2 PLAYERS", 64);
-        Ui.IconButton(screen, "SettingsBtn", "icon_settings", Bottom, new Vector2(-260, 200), 150, home.Settings_Btn_Click);
+        Ui.IconButton(screen, "SettingsBtn", "icon_gear", Bottom, new Vector2(-260, 200), 150, home.Settings_Btn_Click);
         Ui.IconButton(screen, "ThemeBtn", "icon_theme", Bottom, new Vector2(0, 200), 150, home.Theme_Btn_Click);
-        home.moreGamesButton = Ui.IconButton(screen, "MoreGamesBtn", "icon_more_games", Bottom, new Vector2(260, 200), 150,
+        home.moreGamesButton = Ui.IconButton(screen, "MoreGamesBtn", "icon_more", Bottom, new Vector2(260, 200), 150,
             home.MoreGames_Btn_Click).gameObject;
         screen.AddComponent(home);
         screen.SetActive(false);
@@ -66,7 +66,7 @@ internal static class ShellLayout
     public static GameObject CoinPanel(GameObject parent)
     {
         var panel = Ui.Rect(parent, "CoinPanel", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(360, 110), new Vector2(1, 1));
-        Ui.Image(panel, Look.Ui("pill"), sliced: true);
+        Ui.Image(panel, Look.Ui("coin_panel"), sliced: true);
         var icon = Ui.Rect(panel, "Coin", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
         Ui.Image(icon, Look.Ui("icon_coin"));
         var text = Ui.Label(panel, "CoinTxt", "0", 56, Palette.Gold, new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(300, 90), TextAnchor.MiddleLeft);
@@ -99,7 +99,7 @@ internal static class ShellLayout
         var panel = Ui.Fill(canvas, "AdLoaderPanel");
         Ui.Image(panel, null, Palette.Shade, raycast: true);
         var spinner = Ui.Rect(panel, "Spinner", Centre, new Vector2(0, 40), new Vector2(160, 160));
-        Ui.Image(spinner, Look.Ui("spinner"));
+        Ui.Image(spinner, Look.Ui("icon_restart"));
         spinner.AddComponent(new RotateZ { speed = 240 });
         Ui.Label(panel, "Text", "Loading video…", 48, Palette.Ink, Centre, new Vector2(0, -110), new Vector2(800, 80));
         panel.AddComponent<AdLoaderPanelController>();
