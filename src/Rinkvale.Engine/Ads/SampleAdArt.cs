@@ -127,8 +127,9 @@ internal static class SampleAdArt
         SampleAdGlyph.Wave => MathF.Abs(u) > 0.95f ? 0 : MathF.Max(
             CoverUnit(MathF.Abs(v - 0.3f - 0.22f * MathF.Sin(u * 3.4f)) - 0.16f),
             CoverUnit(MathF.Abs(v + 0.35f - 0.22f * MathF.Sin(u * 3.4f + 1.2f)) - 0.16f)),
-        SampleAdGlyph.Ring => MathF.Max(CoverUnit(MathF.Abs(Length(u, v + 0.1f) - 0.6f) - 0.17f),
-            CoverUnit(Length((u - 0.22f) * 1.6f, (v - 0.78f) * 2.6f) - 0.45f)),
+        SampleAdGlyph.Apple => MathF.Max(
+            CoverUnit(Length(u, v + 0.12f) - 0.66f) * (1 - CoverUnit(Length(u, v - 0.56f) - 0.2f)),
+            CoverUnit(Length((u + v - 1.05f) * 0.7071f / 0.34f, (v - u - 0.45f) * 0.7071f / 0.15f) - 1)),
         SampleAdGlyph.Diamond => CoverUnit(MathF.Abs(u) + MathF.Abs(v) * 0.8f - 0.9f),
         _ => Inside(Tri, u, v),
     };

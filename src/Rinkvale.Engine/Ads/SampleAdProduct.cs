@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Rinkvale.Engine;
 
 /// <summary>The mark drawn on a sample product's icon and pictures.</summary>
-public enum SampleAdGlyph { Star, Drop, Wave, Ring, Diamond, Triangle }
+public enum SampleAdGlyph { Star, Drop, Wave, Apple, Diamond, Triangle }
 
 /// <summary>
 /// One fictional advertiser of the sample ad service: its copy, its two colours and its mark. Its icon and
@@ -83,7 +83,7 @@ public sealed class SampleAdProduct
             new Color(20, 110, 170), new Color(90, 230, 210), SampleAdGlyph.Wave, 3),
         new SampleAdProduct("Pocket Orchard", "Pocket Orchard",
             "Plant, graft and trade rare fruit in a cosy farming game for your pocket.", "PLAY FREE",
-            new Color(40, 140, 70), new Color(250, 90, 70), SampleAdGlyph.Ring, 2),
+            new Color(40, 140, 70), new Color(250, 90, 70), SampleAdGlyph.Apple, 2),
         new SampleAdProduct("Lumen", "Lumen Sunrise Lamp",
             "A smart light that warms at dusk and wakes you gently at dawn.", "SHOP NOW",
             new Color(230, 120, 30), new Color(255, 230, 120), SampleAdGlyph.Diamond, 1),
