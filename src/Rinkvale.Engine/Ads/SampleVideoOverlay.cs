@@ -9,8 +9,6 @@ namespace Rinkvale.Engine;
 /// </summary>
 internal static class SampleVideoOverlay
 {
-    public const string RootName = "SampleAdOverlay";
-    public const string CloseName = "SampleAdClose";
     public const string WatchText = "Watch to the end to earn the reward";
 
     private static readonly Color Gold = new(255, 205, 60);
@@ -27,7 +25,7 @@ internal static class SampleVideoOverlay
 
     public static SampleVideoPlayer Build(Scene scene, SampleAdProduct product, bool isTest, float seconds)
     {
-        var root = new GameObject(RootName, new RectTransform());
+        var root = new GameObject(SampleVideoPlayer.OverlayName, new RectTransform());
         root.AddComponent<Canvas>().sortingOrder = SampleAdSdk.OverlaySortingOrder;
         root.AddComponent<CanvasScaler>();
         var backdrop = Fill(root, "Backdrop");
@@ -40,7 +38,7 @@ internal static class SampleVideoOverlay
         Paint(disc, DiscSprite.Value, new Color(255, 255, 255, 40));
         var countdown = Label(disc, "Seconds", "", 54, Ink, Vector2.Zero, new Vector2(112, 112));
 
-        var close = Place(root, CloseName, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(112, 112));
+        var close = Place(root, SampleVideoPlayer.CloseButtonName, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(112, 112));
         var face = Paint(close, DiscSprite.Value, new Color(235, 238, 250));
         face.raycastTarget = true;
         Paint(Place(close, "Cross", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), CrossSprite.Value, Dark);

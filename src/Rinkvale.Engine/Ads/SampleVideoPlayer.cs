@@ -7,6 +7,8 @@ namespace Rinkvale.Engine;
 /// </summary>
 public sealed class SampleVideoPlayer : Component
 {
+    public const string OverlayName = "SampleAdOverlay";
+    public const string CloseButtonName = "SampleAdClose";
     public const string EarnedText = "Reward earned! Close the ad to collect it.";
 
     private static readonly string[] Numbers = MakeNumbers(100);

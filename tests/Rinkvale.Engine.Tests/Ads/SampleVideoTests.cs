@@ -16,7 +16,7 @@ public sealed class SampleVideoTests
         rig.host.With(() => video.Show(r => events.Add($"earned {r.amount} {r.type}")));
 
         Assert.False(video.CanShowAd());
-        var overlay = rig.Find("SampleAdOverlay")!;
+        var overlay = rig.Find(SampleVideoPlayer.OverlayName)!;
         Assert.True(overlay.GetComponent<Canvas>()!.sortingOrder > rig.gameCanvas.GetComponent<Canvas>()!.sortingOrder);
         Assert.Equal("SAMPLE AD", rig.Find("SampleAdLabel")!.GetComponentInChildren<Text>()!.text);
         Assert.Null(rig.Find("TestAdLabel"));
@@ -36,8 +36,8 @@ public sealed class SampleVideoTests
         rig.host.Frames(1);
         Assert.Equal(new[] { "earned 1 Reward" }, events);
 
-        rig.Tap("SampleAdClose");
-        Assert.Null(rig.Find("SampleAdOverlay"));
+        rig.Tap(SampleVideoPlayer.CloseButtonName);
+        Assert.Null(rig.Find(SampleVideoPlayer.OverlayName));
         rig.host.Frames(1);
         Assert.Equal(new[] { "earned 1 Reward", "closed" }, events);
         Assert.Same(rig.gameCanvas, rig.TopmostAt(ScreenCentre));
@@ -54,10 +54,10 @@ public sealed class SampleVideoTests
         rig.host.With(() => video.Show(_ => events.Add("earned")));
         rig.Advance(2f);
 
-        rig.Tap("SampleAdClose");
+        rig.Tap(SampleVideoPlayer.CloseButtonName);
         rig.Advance(10f);
         Assert.Equal(new[] { "closed" }, events);
-        Assert.Null(rig.Find("SampleAdOverlay"));
+        Assert.Null(rig.Find(SampleVideoPlayer.OverlayName));
     }
 
     [Fact]
