@@ -18,6 +18,7 @@ public sealed partial class AdsManager
 
     internal int bannerType => _bannerType;
     internal string nativeAdID => _nativeAdID;
+    internal INativeAd? nativeAd => _nativeAd;
     internal NativeBannerController? nativeBanner => _nativeBanner.IsAlive() ? _nativeBanner : null;
 
     /// <summary>Replaces the home screen's ad with a fresh one in a look chosen anew.</summary>

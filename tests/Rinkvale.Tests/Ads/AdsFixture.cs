@@ -46,6 +46,9 @@ internal sealed class AdsFixture : IDisposable
 
     public void Advance(float seconds) => host.Advance(seconds);
 
+    public T With<T>(Func<T> read) => host.With(read);
+    public void With(Action act) => host.With(act);
+
     /// <summary>A rewarded request as a popup makes it; the action counts its runs under its name.</summary>
     public void RequestVideo(List<string>? runs = null, string name = "action") =>
         host.With(() => AdsManager.Inst!.RequestAndLoadRewardedAd(() =>
