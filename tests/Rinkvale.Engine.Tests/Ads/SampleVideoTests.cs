@@ -30,9 +30,10 @@ public sealed class SampleVideoTests
         Assert.InRange(player.progressShown, 0.41f, 0.45f);
         Assert.Empty(events);
 
-        rig.Advance(2.9f);
-        Assert.True(player.rewardEarned);
+        for (var frame = 0; frame < 400 && !player.rewardEarned; frame++) rig.host.Frames(1);
+        Assert.InRange(player.elapsed, 5f, 5f + HeadlessHost.DefaultFrame);
         Assert.Equal(SampleVideoPlayer.EarnedText, rig.TextOf("Status"));
+        Assert.Empty(events);
         rig.host.Frames(1);
         Assert.Equal(new[] { "earned 1 Reward" }, events);
 
