@@ -25,11 +25,13 @@ internal static class SampleVideoOverlay
 
     public static SampleVideoPlayer Build(Scene scene, SampleAdProduct product, bool isTest, float seconds)
     {
-        var root = new GameObject(SampleVideoPlayer.OverlayName, new RectTransform());
-        root.AddComponent<Canvas>().sortingOrder = SampleAdSdk.OverlaySortingOrder;
-        root.AddComponent<CanvasScaler>();
-        var backdrop = Fill(root, "Backdrop");
-        Paint(backdrop, null, new Color(4, 5, 12, 242)).raycastTarget = true;
+        var overlay = new GameObject(SampleVideoPlayer.OverlayName, new RectTransform());
+        overlay.AddComponent<Canvas>().sortingOrder = SampleAdSdk.OverlaySortingOrder;
+        overlay.AddComponent<CanvasScaler>();
+        Paint(Fill(overlay, "Backdrop"), null, new Color(4, 5, 12, 242)).raycastTarget = true;
+        // Everything but the backdrop keeps clear of notches and rounded corners.
+        var root = Fill(overlay, "Content");
+        RectTransformUtility.FitToSafeArea((RectTransform)root.transform, scene.screen.safeArea, scene.screen.width, scene.screen.height);
 
         Badge(root, "SampleAdLabel", "SAMPLE AD", Gold, new Vector2(48, -48), 330);
         if (isTest) Badge(root, "TestAdLabel", "TEST AD", Magenta, new Vector2(400, -48), 260);
@@ -69,12 +71,12 @@ internal static class SampleVideoOverlay
         frt.anchorMin = frt.anchorMax = new Vector2(0.5f, 0);
         frt.anchoredPosition = new Vector2(0, 100);
 
-        var player = root.AddComponent(new SampleVideoPlayer
+        var player = overlay.AddComponent(new SampleVideoPlayer
         {
             countdown = countdown, status = status, progress = fill, frame = frame, duration = seconds,
         });
         button.onClick.AddListener(player.Close);
-        scene.Add(root);
+        scene.Add(overlay);
         return player;
     }
 

@@ -65,6 +65,7 @@ public sealed class SampleVideoPlayer : Component
     {
         rewardEarned = true;
         status.text = EarnedText;
+        status.color = new Microsoft.Xna.Framework.Color(255, 205, 60);
         earned?.Invoke();
     }
 

@@ -45,7 +45,7 @@ internal static class NativeAdLayout
         ad.descriptionText = Copy(root, "Body", 200, 96, 470, 130, 30, Palette.Muted);
         ad.graphics.Add(Slot(root, "Picture", 700, 28, 272, 136));
         Badge(root, 28, 238);
-        Copy(root, "Sponsored", 116, 238, 200, 44, 28, Palette.Muted);
+        Copy(root, "Sponsored", 116, 242, 200, 40, 28, Palette.Muted).text = "Sponsored";
         CallToAction(root, ad, 700, 172, 272, 110);
         return root;
     });
@@ -58,9 +58,8 @@ internal static class NativeAdLayout
         Badge(root, 38, 38);
         ad.icon = Slot(root, "Icon", 306, 28, 110, 110);
         ad.titleText = Copy(root, "Headline", 436, 34, 536, 56, 40, Palette.Ink);
-        ad.descriptionText = Copy(root, "Body", 306, 150, 666, 80, 30, Palette.Muted);
-        Copy(root, "Sponsored", 306, 238, 300, 44, 28, Palette.Muted);
-        CallToAction(root, ad, 672, 186, 300, 96);
+        ad.descriptionText = Copy(root, "Body", 306, 154, 346, 128, 30, Palette.Muted);
+        CallToAction(root, ad, 672, 176, 300, 106);
         return root;
     });
 
