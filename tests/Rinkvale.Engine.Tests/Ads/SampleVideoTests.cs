@@ -96,4 +96,24 @@ public sealed class SampleVideoTests
         Assert.Equal(1, earned);
         Assert.True(rig.host.log.Contains("already shown"));
     }
+
+    [Fact]
+    public void A_playing_video_allocates_nothing_per_frame_drawing_included()
+    {
+        using var rig = new SampleAdRig();
+        var list = new DrawList();
+        rig.host.scene.render = s => DrawListBuilder.Build(s, list);
+        rig.sdk.videoSeconds = 30;
+        var video = rig.LoadRewarded();
+        rig.host.With(() => video.Show(_ => { }));
+        rig.Advance(1.5f);
+
+        var shown = video.player!.countdownText;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Advance(3f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The countdown's number changed three times in the measured frames.
+        Assert.Equal(int.Parse(shown) - 3, int.Parse(video.player.countdownText));
+        Assert.True(list.textCount > 0);
+    }
 }
