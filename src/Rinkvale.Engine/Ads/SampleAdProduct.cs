@@ -2,9 +2,6 @@ using Microsoft.Xna.Framework;
 
 namespace Rinkvale.Engine;
 
-/// <summary>The mark drawn on a sample product's icon and pictures.</summary>
-public enum SampleAdGlyph { Star, Drop, Wave, Apple, Diamond, Triangle }
-
 /// <summary>
 /// One fictional advertiser of the sample ad service: its copy, its two colours and its mark. Its icon and
 /// pictures are drawn from these on first use and kept, as a real SDK keeps downloaded images.
