@@ -30,7 +30,7 @@ public static class SceneLayout
             neonBalls = ArtLibrary.NeonMallets(scene.assets),
             foosBalls = ArtLibrary.ClassicMallets(scene.assets),
         });
-        services.AddComponent<AdsManager>();
+        services.AddComponent(NativeAdLayout.Manager(settings));
         services.AddComponent(SoundLayout.CreateManager());
         var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
         services.AddComponent<ATT_Controller>();
@@ -48,7 +48,7 @@ public static class SceneLayout
         gm.homeScreen = ShellLayout.HomeScreen(safe);
         gm.gamePlayUI = Ui.Fill(safe, "GamePlayUI");
         gm.gamePlayUI.SetActive(false);
-        gm.nativeAdParent = (RectTransform)Ui.Rect(safe, "NativeAdParent", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 300), new Vector2(0.5f, 0)).transform;
+        gm.nativeAdParent = NativeAdLayout.Container(gm.homeScreen);
         gm.coinPanel = ShellLayout.CoinPanel(safe);
         var popupLayer = Ui.Fill(canvasObj, "PopupLayer");
         gm.popUpParent = Ui.Fill(popupLayer, "PopUpParent").transform;

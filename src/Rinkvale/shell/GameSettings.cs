@@ -1,3 +1,5 @@
+using Rinkvale.Engine;
+
 namespace Rinkvale;
 
 /// <summary>
@@ -23,6 +25,14 @@ public sealed record GameSettings
     public string nativeUnitId2 { get; init; } = "rinkvale-native-2";
     public bool useTestAds { get; init; } = true;
     public string adKeyword { get; init; } = "game";
+
+    /// <summary>The ad network's published test units, used in place of the production ones in test mode.</summary>
+    public string testRewardedUnitId { get; init; } = SampleAdSdk.TestRewardedUnitId;
+    public string testNativeUnitId { get; init; } = SampleAdSdk.TestNativeUnitId;
+
+    /// <summary>The sample ad service's share of loads that fill (test units always fill) and the time each load takes.</summary>
+    public float adFillRate { get; init; } = 0.9f;
+    public float adDelaySeconds { get; init; } = 1f;
 
     public static GameSettings Default { get; } = new();
 }

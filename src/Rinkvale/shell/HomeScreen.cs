@@ -12,6 +12,7 @@ public sealed class HomeScreen : SingletonComponent<HomeScreen>
 
     protected override void OnEnable()
     {
+        AdsManager.Inst?.RequestNativeAd();
         SoundManager.Inst?.Play("Bg", true, 0.25f);
         GameManager.Inst!.SetCoinPanel(true);
         Invoke(nameof(Show_DailyRewards), 0.5f);

@@ -1,0 +1,4 @@
+namespace Rinkvale.Engine;
+
+/// <summary>The mark drawn on a sample product's icon and pictures.</summary>
+public enum SampleAdGlyph { Star, Drop, Wave, Apple, Diamond, Triangle }
