@@ -1,0 +1,81 @@
+using Rinkvale.Art.Drawing;
+using static Rinkvale.Art.Tables.TableGeometry;
+
+namespace Rinkvale.Art.Tables;
+
+/// <summary>Theme 6: a seventies supergraphic, rings of orange, mustard and rust on brown, glossy orange rails.</summary>
+public sealed class RetroTable : ITableTheme
+{
+    private static readonly Rgba Brown = Rgba.Hex(0x4A2815);
+    private static readonly Rgba Cream = Rgba.Hex(0xF4DDAE);
+    private static readonly Rgba Orange = Rgba.Hex(0xE8702A);
+    private static readonly Rgba Mustard = Rgba.Hex(0xE5A82E);
+    private static readonly Rgba Rust = Rgba.Hex(0xB3431C);
+    private static readonly Rgba[] Bands = { Cream, Mustard, Orange, Rust };
+
+    public int id => 6;
+    public bool isNeon => false;
+
+    public RailStyle? rail { get; } = new((along, a) =>
+    {
+        if (a < 0.22f) return Rgba.Hex(0x3A1E0E);
+        if (a > 0.44f && a < 0.56f) return Rgba.Hex(0xF4DDAE);
+        return Rgba.Hex(0xE3682A);
+    }, new Surface(0.45f, 0.65f, 0.75f, 50f)) { relief = 10f, squareness = 3.5f };
+
+    public Canvas Background()
+    {
+        var c = new Canvas(Width, Height);
+        var shade = new Field(Width, Height, 4, (x, y) => (0.9f + Noise.Fbm(x * 0.02f, y * 0.02f, 601, 3) * 0.12f) * Vignette(x, y, 0.35f));
+        // Woven upholstery under the paint.
+        c.Paint((x, y) =>
+        {
+            var weave = MathF.Sin(x * 1.6f) * MathF.Sin(y * 1.6f) * 0.5f + 0.5f;
+            return Brown.Scale(shade.At(x, y) + weave * 0.06f);
+        });
+
+        // Three stripes across the middle, bending round the centre rings.
+        const float stripe = 16f;
+        c.Fill((x, y) => MathF.Abs(y - CY) - stripe * 2.5f, (x, y) =>
+        {
+            var i = (int)MathF.Floor((y - CY) / stripe + 2.5f);
+            return Bands[Math.Clamp(Math.Abs(i - 2) + 1, 1, 3)];
+        }, BlendMode.Normal, 1, new Box(0, (int)(CY - stripe * 2.5f) - 2, Width, (int)(CY + stripe * 2.5f) + 2));
+        c.Fill(CentreLine(3), Paints.Solid(Cream), BlendMode.Normal, 1, new Box(0, (int)CY - 4, Width, (int)CY + 4));
+        Rings(c, CX, CY, CentreCircle + 40f, 0);
+        foreach (var top in new[] { true, false })
+        {
+            var gy = top ? GoalLineTop : GoalLineBottom;
+            Rings(c, CX, gy, Crease + 20f, top ? 1 : -1);
+        }
+        return c;
+    }
+
+    /// <summary>Concentric bands out from the centre: cream, mustard, orange, rust, each separated by brown.</summary>
+    private static void Rings(Canvas c, float cx, float cy, float outer, int half)
+    {
+        const float band = 14f, gap = 5f;
+        c.Fill((x, y) =>
+        {
+            var d = Sd.Circle(x, y, cx, cy, outer + gap);
+            return half == 0 ? d : MathF.Max(d, half > 0 ? cy - y : y - cy);
+        }, Paints.Solid(Brown), BlendMode.Normal, 1, Box.Circle(cx, cy, outer + gap + 2));
+        c.Fill((x, y) =>
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            var r = MathF.Sqrt(dx * dx + dy * dy);
+            var fromOut = outer - r;
+            var d = fromOut < 0 ? -fromOut : ArtMath.Fract(fromOut / (band + gap)) * (band + gap) - band;
+            if (fromOut > (band + gap) * 3) d = r - (outer - (band + gap) * 3);
+            return half == 0 ? d : MathF.Max(d, half > 0 ? cy - y : y - cy);
+        }, (x, y) =>
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            var fromOut = outer - MathF.Sqrt(dx * dx + dy * dy);
+            var i = (int)MathF.Floor(fromOut / (band + gap));
+            return Bands[3 - Math.Clamp(i, 0, 3)];
+        }, BlendMode.Normal, 1, Box.Circle(cx, cy, outer + 2));
+    }
+}
