@@ -8,9 +8,9 @@ namespace Rinkvale.ArtPreview;
 /// <summary>Stretches a sprite to a size the way the interface does: corners kept, edges and middle stretched.</summary>
 public static class NineSlice
 {
-    public static Canvas Draw(Canvas src, XnaVector4 border, int width, int height)
+    public static PixelCanvas Draw(PixelCanvas src, XnaVector4 border, int width, int height)
     {
-        var c = new Canvas(width, height);
+        var c = new PixelCanvas(width, height);
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
         c.Transform((x, y, _) =>
         {
@@ -29,10 +29,10 @@ public static class NineSlice
         return lo + (d - lo) * (srcSize - lo - hi) / MathF.Max(1, dstSize - lo - hi);
     }
 
-    public static Canvas FromSprite(Sprite s)
+    public static PixelCanvas FromSprite(Sprite s)
     {
         var t = s.texture;
-        var c = new Canvas(t.width, t.height);
+        var c = new PixelCanvas(t.width, t.height);
         for (var i = 0; i < t.pixels.Length; i++)
         {
             var p = t.pixels[i];

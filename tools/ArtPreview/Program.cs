@@ -5,7 +5,7 @@ using Rinkvale.ArtPreview;
 var outDir = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "art-preview";
 if (args.Contains("--time"))
 {
-    Rinkvale.Art.Drawing.Canvas.parallel = !args.Contains("--serial");
+    Rinkvale.Art.Drawing.PixelCanvas.parallel = !args.Contains("--serial");
     Timing.Run();
     return;
 }

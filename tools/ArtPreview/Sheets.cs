@@ -14,7 +14,7 @@ public static class Sheets
     public static void Write(string outDir, List<(string path, Sprite sprite)> assets)
     {
         var byPath = assets.ToDictionary(a => a.path, a => a.sprite);
-        Canvas Get(string path) => NineSlice.FromSprite(byPath[path]);
+        PixelCanvas Get(string path) => NineSlice.FromSprite(byPath[path]);
         Save(outDir, "sheet_tables", Tables(outDir, Get, byPath));
         Save(outDir, "sheet_thumbs", Thumbs(Get, byPath));
         Save(outDir, "sheet_pieces", Pieces(Get));
@@ -22,21 +22,21 @@ public static class Sheets
         Save(outDir, "sheet_ui", UiSheet.Draw(Get, byPath));
     }
 
-    public static void Save(string outDir, string name, Canvas c)
+    public static void Save(string outDir, string name, PixelCanvas c)
     {
         var t = c.ToTexture(name);
         Png.Write(Path.Combine(outDir, name + ".png"), t.width, t.height, t.pixels);
     }
 
-    private static Canvas Tables(string outDir, Func<string, Canvas> get, Dictionary<string, Sprite> byPath)
+    private static PixelCanvas Tables(string outDir, Func<string, PixelCanvas> get, Dictionary<string, Sprite> byPath)
     {
-        var sheet = new Canvas(5 * 280 + 10, 2 * 490 + 10);
+        var sheet = new PixelCanvas(5 * 280 + 10, 2 * 490 + 10);
         sheet.Clear(Back);
         for (var id = 1; id <= ArtPaths.ThemeCount; id++)
         {
             var neon = TableThemes.IsNeon(id);
             var (top, bottom) = id == 1 ? (0, 4) : (0, 2);
-            Dictionary<string, Canvas>? sections = null;
+            Dictionary<string, PixelCanvas>? sections = null;
             if (!neon)
                 sections = new() { ["goal_section"] = get(ArtPaths.GoalSection(id)), ["corner_section"] = get(ArtPaths.CornerSection(id)), ["line_section"] = get(ArtPaths.LineSection(id)) };
             var parts = new TableComposer.Parts(get(ArtPaths.Background(id)), get(ArtPaths.Line(top + 1)), get(ArtPaths.Line(bottom + 1)),
@@ -49,9 +49,9 @@ public static class Sheets
         return sheet;
     }
 
-    private static Canvas Thumbs(Func<string, Canvas> get, Dictionary<string, Sprite> byPath)
+    private static PixelCanvas Thumbs(Func<string, PixelCanvas> get, Dictionary<string, Sprite> byPath)
     {
-        var sheet = new Canvas(5 * 270 + 20, 2 * 450 + 2 * 200 + 30);
+        var sheet = new PixelCanvas(5 * 270 + 20, 2 * 450 + 2 * 200 + 30);
         sheet.Clear(Rgba.Hex(0x0B1024));
         var tile = get("UI/tile");
         var border = byPath["UI/tile"].border;
@@ -69,10 +69,10 @@ public static class Sheets
         return sheet;
     }
 
-    private static Canvas Pieces(Func<string, Canvas> get)
+    private static PixelCanvas Pieces(Func<string, PixelCanvas> get)
     {
         // Mallets and pucks on the tables they will meet: neon ones on theme 1, classic on themes 3 and 2.
-        var sheet = new Canvas(4 * 180 + 20, 5 * 180 + 20);
+        var sheet = new PixelCanvas(4 * 180 + 20, 5 * 180 + 20);
         var rows = new[] { 1, 3, 2, 8, 4 };
         for (var r = 0; r < rows.Length; r++)
         {
@@ -91,10 +91,10 @@ public static class Sheets
         return sheet;
     }
 
-    private static Canvas Lines(Func<string, Canvas> get)
+    private static PixelCanvas Lines(Func<string, PixelCanvas> get)
     {
         // A test outline: down, round a bend, a diagonal and a tight turn, on dark (additive) and light (alpha) ground.
-        var sheet = new Canvas(4 * 240 + 20, 2 * 420 + 20);
+        var sheet = new PixelCanvas(4 * 240 + 20, 2 * 420 + 20);
         sheet.Clear(Rgba.Hex(0x05040F));
         sheet.Fill((x, y) => y < 430 ? 1 : -1, Paints.Solid(Rgba.Hex(0xE8E4DA)));
         for (var k = 0; k < 4; k++)
@@ -114,7 +114,7 @@ public static class Sheets
                 var arr = pts.ToArray();
                 var glow = row == 0;
                 var entry = 2 * k + (glow ? 0 : 1);
-                var mode = glow ? BlendMode.Add : BlendMode.Normal;
+                var mode = glow ? PaintBlend.Add : PaintBlend.Normal;
                 Strip.Draw(sheet, arr, 40, get(ArtPaths.Line(entry)), mode);
                 var cap = get(ArtPaths.Cap(entry)).Resized(40, 40);
                 foreach (var end in new[] { arr[0], arr[^1] })
@@ -122,7 +122,7 @@ public static class Sheets
                 // The same look drawn the other way: plain on dark, glowing on light.
                 var other = 2 * k + (glow ? 1 : 0);
                 var shift = arr.Select(p => p + new Vector2(60, -10)).Take(3).ToArray();
-                Strip.Draw(sheet, new[] { shift[0], shift[1] }, 40, get(ArtPaths.Line(other)), glow ? BlendMode.Add : BlendMode.Normal);
+                Strip.Draw(sheet, new[] { shift[0], shift[1] }, 40, get(ArtPaths.Line(other)), glow ? PaintBlend.Add : PaintBlend.Normal);
             }
         }
         return sheet;

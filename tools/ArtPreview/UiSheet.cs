@@ -8,13 +8,13 @@ namespace Rinkvale.ArtPreview;
 /// <summary>The interface kit assembled into mock popups, plus every icon.</summary>
 public static class UiSheet
 {
-    public static Canvas Draw(Func<string, Canvas> get, Dictionary<string, Sprite> byPath)
+    public static PixelCanvas Draw(Func<string, PixelCanvas> get, Dictionary<string, Sprite> byPath)
     {
-        var sheet = new Canvas(1400, 1500);
+        var sheet = new PixelCanvas(1400, 1500);
         var backdrop = get("UI/backdrop").Resized(1400, 1500);
         sheet.Composite(backdrop, 0, 0);
-        Canvas Slice(string name, int w, int h) => NineSlice.Draw(get("UI/" + name), byPath["UI/" + name].border, w, h);
-        void Put(Canvas c, int x, int y) => sheet.Composite(c, x, y);
+        PixelCanvas Slice(string name, int w, int h) => NineSlice.Draw(get("UI/" + name), byPath["UI/" + name].border, w, h);
+        void Put(PixelCanvas c, int x, int y) => sheet.Composite(c, x, y);
         void Icon(string name, int cx, int cy, int size, Rgba tint)
         {
             var ic = get("UI/icon_" + name).Resized(size, size);

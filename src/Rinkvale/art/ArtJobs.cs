@@ -15,7 +15,7 @@ internal static class ArtJobs
     public const int ThumbWidth = 234;
     public const int ThumbHeight = 416;
 
-    private static (string, Sprite) One(string path, Canvas c, float ppu = 100f, Vector4 border = default, bool wrapU = false) =>
+    private static (string, Sprite) One(string path, PixelCanvas c, float ppu = 100f, Vector4 border = default, bool wrapU = false) =>
         (path, ArtLibrary.Sprite(path, c, ppu, border, wrapU));
 
     public static IReadOnlyList<ArtJob> Launch() => new ArtJob[]
@@ -27,14 +27,14 @@ internal static class ArtJobs
 
     public static IReadOnlyList<ArtJob> Rest()
     {
-        var lines = new Lazy<Canvas>[2 * ArtPaths.MalletColours];
-        var caps = new Lazy<Canvas>[2 * ArtPaths.MalletColours];
+        var lines = new Lazy<PixelCanvas>[2 * ArtPaths.MalletColours];
+        var caps = new Lazy<PixelCanvas>[2 * ArtPaths.MalletColours];
         for (var i = 0; i < lines.Length; i++)
         {
             var colour = Palette.Mallet[i / 2];
             var glowing = i % 2 == 0;
-            lines[i] = new Lazy<Canvas>(() => LineArt.Line(colour, glowing));
-            caps[i] = new Lazy<Canvas>(() => LineArt.Cap(colour, glowing));
+            lines[i] = new Lazy<PixelCanvas>(() => LineArt.Line(colour, glowing));
+            caps[i] = new Lazy<PixelCanvas>(() => LineArt.Cap(colour, glowing));
         }
 
         var jobs = new List<ArtJob>();
@@ -72,16 +72,16 @@ internal static class ArtJobs
         parts.Select(p => One(ArtPaths.Ui(p.name), p.canvas, border: p.border)).ToArray();
 
     /// <summary>A theme's background, its rail sections if it is classic, and its thumbnail drawn from them.</summary>
-    private static IReadOnlyList<(string, Sprite)> Theme(ITableTheme theme, Lazy<Canvas>[] lines, Lazy<Canvas>[] caps)
+    private static IReadOnlyList<(string, Sprite)> Theme(ITableTheme theme, Lazy<PixelCanvas>[] lines, Lazy<PixelCanvas>[] caps)
     {
         var id = theme.id;
         var result = new List<(string, Sprite)>();
         var background = theme.Background();
         result.Add(One(ArtPaths.Background(id), background, TableGeometry.Unit));
-        Dictionary<string, Canvas>? sections = null;
+        Dictionary<string, PixelCanvas>? sections = null;
         if (theme.rail is { } rail)
         {
-            sections = new Dictionary<string, Canvas>
+            sections = new Dictionary<string, PixelCanvas>
             {
                 ["goal_section"] = RailArt.Goal(rail),
                 ["corner_section"] = RailArt.Corner(rail),

@@ -64,7 +64,7 @@ public static class ArtLibrary
     {
         var results = new IReadOnlyList<(string, Sprite)>[jobs.Count];
         // The list puts the big jobs first, so the small ones fill the gaps at the end.
-        if (Canvas.parallel)
+        if (PixelCanvas.parallel)
             Parallel.For(0, jobs.Count, i => results[i] = jobs[i].run());
         else
             for (var i = 0; i < jobs.Count; i++) results[i] = jobs[i].run();
@@ -73,7 +73,7 @@ public static class ArtLibrary
         return all;
     }
 
-    internal static Sprite Sprite(string path, Canvas canvas, float pixelsPerUnit = 100f, Vector4 border = default, bool wrapU = false)
+    internal static Sprite Sprite(string path, PixelCanvas canvas, float pixelsPerUnit = 100f, Vector4 border = default, bool wrapU = false)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
         return new Sprite(name, canvas.ToTexture(path, wrapU), pixelsPerUnit: pixelsPerUnit) { border = border };

@@ -29,14 +29,14 @@ public sealed class ArtDeterminismTests : IClassFixture<ArtFixture>
     public void Drawing_on_one_thread_gives_the_same_pixels_as_drawing_on_many()
     {
         List<(string path, Sprite sprite)> serial;
-        Canvas.parallel = false;
+        PixelCanvas.parallel = false;
         try
         {
             serial = ArtLibrary.GenerateAll();
         }
         finally
         {
-            Canvas.parallel = true;
+            PixelCanvas.parallel = true;
         }
         foreach (var (path, sprite) in serial)
             Assert.True(_assets.Load<Sprite>(path).texture.pixels.AsSpan().SequenceEqual(sprite.texture.pixels), $"{path} differs");

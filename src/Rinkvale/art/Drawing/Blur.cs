@@ -6,12 +6,12 @@ namespace Rinkvale.Art.Drawing;
 /// <summary>Gaussian-like blur from three box passes per axis; outside the canvas counts as transparent.</summary>
 public static class Blur
 {
-    public static Canvas Gaussian(Canvas src, float sigma)
+    public static PixelCanvas Gaussian(PixelCanvas src, float sigma)
     {
         var (small, scale) = Reduced(src, sigma);
         if (scale == 1) return small;
-        var full = new Canvas(src.width, src.height);
-        full.Upscale(small, BlendMode.Add, 1f);
+        var full = new PixelCanvas(src.width, src.height);
+        full.Upscale(small, PaintBlend.Add, 1f);
         return full;
     }
 
@@ -19,7 +19,7 @@ public static class Blur
     /// The blur at the smallest size that still holds it: each halving of the picture halves the blur radius and
     /// quarters the work, and a wide glow looks the same drawn back up. Returns the picture and its scale (1, 2, 4…).
     /// </summary>
-    public static (Canvas canvas, int scale) Reduced(Canvas src, float sigma)
+    public static (PixelCanvas canvas, int scale) Reduced(PixelCanvas src, float sigma)
     {
         if (sigma <= 0.3f) return (src.Clone(), 1);
         if (sigma > 4f && src.width >= 32 && src.height >= 32)
@@ -30,7 +30,7 @@ public static class Blur
         }
         var r = BoxRadius(sigma);
         var a = src.Clone();
-        var b = new Canvas(src.width, src.height);
+        var b = new PixelCanvas(src.width, src.height);
         for (var pass = 0; pass < 3; pass++)
         {
             Horizontal(a, b, r);
@@ -45,11 +45,11 @@ public static class Blur
         return Math.Max(1, (int)MathF.Round((w - 1f) / 2f));
     }
 
-    private static void Horizontal(Canvas src, Canvas dst, int r)
+    private static void Horizontal(PixelCanvas src, PixelCanvas dst, int r)
     {
         var w = src.width;
         var inv = 1f / (2 * r + 1);
-        Canvas.Rows(0, src.height, w * 4, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        PixelCanvas.Rows(0, src.height, w * 4, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             var row = y * w;
             var sum = Vector4.Zero;
@@ -66,14 +66,14 @@ public static class Blur
         });
     }
 
-    private static void Vertical(Canvas src, Canvas dst, int r)
+    private static void Vertical(PixelCanvas src, PixelCanvas dst, int r)
     {
         const int strip = 32;
         var w = src.width;
         var h = src.height;
         var inv = 1f / (2 * r + 1);
         var strips = (w + strip - 1) / strip;
-        Canvas.Rows(0, strips, h * strip, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (s) =>
+        PixelCanvas.Rows(0, strips, h * strip, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (s) =>
         {
             var x0 = s * strip;
             var x1 = Math.Min(w, x0 + strip);

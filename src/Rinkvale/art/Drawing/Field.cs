@@ -19,7 +19,7 @@ public sealed class Field
         _cols = (int)MathF.Ceiling(width / step) + 2;
         _rows = (int)MathF.Ceiling(height / step) + 2;
         _v = new float[_cols * _rows];
-        Canvas.Rows(0, _rows, _cols * 16, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (j) =>
+        PixelCanvas.Rows(0, _rows, _cols * 16, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (j) =>
         {
             for (var i = 0; i < _cols; i++) _v[j * _cols + i] = f(i * step, j * step);
         });

@@ -12,7 +12,7 @@ public readonly record struct Surface(float ambient = 0.42f, float diffuse = 0.7
 /// </summary>
 public static class Light
 {
-    // Canvas y runs down, so "upper left" is negative x and negative y.
+    // PixelCanvas y runs down, so "upper left" is negative x and negative y.
     public static readonly Vector3 Direction = Vector3.Normalize(new Vector3(-0.42f, -0.55f, 0.72f));
     private static readonly Vector3 Half = Vector3.Normalize(Direction + Vector3.UnitZ);
 

@@ -6,21 +6,21 @@ namespace Rinkvale.Art.Drawing;
 public static class Neon
 {
     /// <summary>Draws a tube along the zero set of an unsigned distance field onto a marking layer.</summary>
-    public static void Tube(Canvas layer, Func<float, float, float> distance, float width, Rgba colour, Box? bounds = null, float core = 0.85f)
+    public static void Tube(PixelCanvas layer, Func<float, float, float> distance, float width, Rgba colour, Box? bounds = null, float core = 0.85f)
     {
         var half = width / 2;
         var sigma = width * 0.2f;
         var hot = colour.Tint(0.75f);
         layer.Fill((x, y) => distance(x, y) - half,
             (x, y) => Rgba.Lerp(colour, hot, core * ArtMath.Gauss(distance(x, y), sigma)),
-            BlendMode.Normal, 1f, bounds);
+            PaintBlend.Normal, 1f, bounds);
     }
 
     /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one.</summary>
-    public static void Light(Canvas surface, Canvas layer, float wide = 1f, float tight = 1f)
+    public static void Light(PixelCanvas surface, PixelCanvas layer, float wide = 1f, float tight = 1f)
     {
         surface.AddGlow(layer, 22f, 0.75f * wide);
         surface.AddGlow(layer, 6f, 0.9f * tight);
-        surface.Composite(layer, 0, 0, BlendMode.Normal);
+        surface.Composite(layer, 0, 0, PaintBlend.Normal);
     }
 }

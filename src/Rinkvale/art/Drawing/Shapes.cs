@@ -5,21 +5,21 @@ namespace Rinkvale.Art.Drawing;
 /// <summary>The common shapes with their bounds worked out, so a fill only visits the pixels it can touch.</summary>
 public static class Shapes
 {
-    public static void FillCircle(this Canvas c, float cx, float cy, float r, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f) =>
+    public static void FillCircle(this PixelCanvas c, float cx, float cy, float r, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f) =>
         c.Fill((x, y) => Sd.Circle(x, y, cx, cy, r), paint, mode, soft, Box.Circle(cx, cy, r, soft + 1), opacity);
 
-    public static void StrokeCircle(this Canvas c, float cx, float cy, float r, float width, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f) =>
+    public static void StrokeCircle(this PixelCanvas c, float cx, float cy, float r, float width, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f) =>
         c.Fill((x, y) => Sd.Ring(x, y, cx, cy, r, width / 2), paint, mode, soft, Box.Circle(cx, cy, r + width / 2, soft + 1), opacity);
 
     /// <summary>A rounded rectangle given by its top-left corner and size.</summary>
-    public static void FillRoundRect(this Canvas c, float x0, float y0, float w, float h, float radius, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f)
+    public static void FillRoundRect(this PixelCanvas c, float x0, float y0, float w, float h, float radius, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f)
     {
         var cx = x0 + w / 2;
         var cy = y0 + h / 2;
         c.Fill((x, y) => Sd.RoundBox(x, y, cx, cy, w / 2, h / 2, radius), paint, mode, soft, Box.Around(x0, y0, x0 + w, y0 + h, soft + 1), opacity);
     }
 
-    public static void StrokeRoundRect(this Canvas c, float x0, float y0, float w, float h, float radius, float width, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f)
+    public static void StrokeRoundRect(this PixelCanvas c, float x0, float y0, float w, float h, float radius, float width, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f)
     {
         var cx = x0 + w / 2;
         var cy = y0 + h / 2;
@@ -27,14 +27,14 @@ public static class Shapes
             Box.Around(x0, y0, x0 + w, y0 + h, width + soft + 1), opacity);
     }
 
-    public static void StrokeLine(this Canvas c, float ax, float ay, float bx, float by, float width, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f) =>
+    public static void StrokeLine(this PixelCanvas c, float ax, float ay, float bx, float by, float width, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f) =>
         c.Fill((x, y) => Sd.Segment(x, y, ax, ay, bx, by) - width / 2, paint, mode, soft,
             Box.Around(MathF.Min(ax, bx), MathF.Min(ay, by), MathF.Max(ax, bx), MathF.Max(ay, by), width / 2 + soft + 1), opacity);
 
-    public static void FillPolygon(this Canvas c, Vector2[] points, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f) =>
+    public static void FillPolygon(this PixelCanvas c, Vector2[] points, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f) =>
         c.Fill((x, y) => Sd.Polygon(x, y, points), paint, mode, soft, Bounds(points, soft + 1), opacity);
 
-    public static void StrokePolyline(this Canvas c, Vector2[] points, float width, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, float opacity = 1f) =>
+    public static void StrokePolyline(this PixelCanvas c, Vector2[] points, float width, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, float opacity = 1f) =>
         c.Fill((x, y) => Sd.Polyline(x, y, points) - width / 2, paint, mode, soft, Bounds(points, width / 2 + soft + 1), opacity);
 
     public static Box Bounds(Vector2[] points, float margin)
@@ -49,7 +49,7 @@ public static class Shapes
     }
 
     /// <summary>Adds a blurred copy of a layer to the canvas: the light a bright marking throws around itself.</summary>
-    public static void AddGlow(this Canvas c, Canvas layer, float sigma, float strength, BlendMode mode = BlendMode.Add)
+    public static void AddGlow(this PixelCanvas c, PixelCanvas layer, float sigma, float strength, PaintBlend mode = PaintBlend.Add)
     {
         var (blurred, scale) = Blur.Reduced(layer, sigma);
         if (scale == 1 && blurred.width == c.width && blurred.height == c.height)

@@ -6,7 +6,7 @@ namespace Rinkvale.Art.Drawing;
 /// </summary>
 public static class StarField
 {
-    public static void Draw(Canvas c, float cell, int seed, float density, Func<int, int, Rgba> tint, float opacity)
+    public static void Draw(PixelCanvas c, float cell, int seed, float density, Func<int, int, Rgba> tint, float opacity)
     {
         var cols = (int)MathF.Ceiling(c.width / cell) + 1;
         var rows = (int)MathF.Ceiling(c.height / cell) + 1;
@@ -31,7 +31,7 @@ public static class StarField
                 var twinkle = arm <= 0 ? 0 :
                     (MathF.Max(0, 1 - dx / arm) * MathF.Max(0, 1 - dy * 1.2f) + MathF.Max(0, 1 - dy / arm) * MathF.Max(0, 1 - dx * 1.2f)) * 0.8f;
                 return colour.WithAlpha(ArtMath.Clamp01((dot + twinkle) * weight));
-            }, BlendMode.Normal, Box.Around(sx - reach, sy - reach, sx + reach, sy + reach, 1));
+            }, PaintBlend.Normal, Box.Around(sx - reach, sy - reach, sx + reach, sy + reach, 1));
         }
     }
 }

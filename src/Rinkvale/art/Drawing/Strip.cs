@@ -9,7 +9,7 @@ namespace Rinkvale.Art.Drawing;
 /// </summary>
 public static class Strip
 {
-    public static void Draw(Canvas dst, Vector2[] points, float width, Canvas texture, BlendMode mode)
+    public static void Draw(PixelCanvas dst, Vector2[] points, float width, PixelCanvas texture, PaintBlend mode)
     {
         if (points.Length < 2) return;
         var n = points.Length - 1;
@@ -30,7 +30,7 @@ public static class Strip
         }
         var all = Box.Around(minX, minY, maxX, maxY, half + 1).Clip(dst.width, dst.height);
         var texelsPerPixel = texture.height / width;
-        Canvas.Rows(all.y0, all.y1, all.x1 - all.x0, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        PixelCanvas.Rows(all.y0, all.y1, all.x1 - all.x0, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             var fy = y + 0.5f;
             for (var x = all.x0; x < all.x1; x++)
@@ -60,7 +60,7 @@ public static class Strip
                 var v = MathF.Abs(side) < best - 0.01f ? MathF.Sign(side == 0 ? 1 : side) * best : side;
                 var texel = texture.Sample(along * texelsPerPixel, (v / width + 0.5f) * texture.height, wrapX: true);
                 var i2 = y * dst.width + x;
-                dst.px[i2] = Canvas.Blend(dst.px[i2], texel, mode);
+                dst.px[i2] = PixelCanvas.Blend(dst.px[i2], texel, mode);
             }
         });
     }

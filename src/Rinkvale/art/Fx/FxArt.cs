@@ -6,10 +6,10 @@ namespace Rinkvale.Art.Fx;
 public static class FxArt
 {
     /// <summary>A soft round dot: bright middle, falling smoothly to nothing at the edge.</summary>
-    public static Canvas Dot()
+    public static PixelCanvas Dot()
     {
         const int size = 64;
-        var c = new Canvas(size, size);
+        var c = new PixelCanvas(size, size);
         c.Paint((x, y) =>
         {
             var r = Sd.Circle(x, y, size / 2f, size / 2f, 0) / (size / 2f);
@@ -20,10 +20,10 @@ public static class FxArt
     }
 
     /// <summary>A spark: a thin streak with a hot head, pointing along +x.</summary>
-    public static Canvas Spark()
+    public static PixelCanvas Spark()
     {
         const int w = 64, h = 16;
-        var c = new Canvas(w, h);
+        var c = new PixelCanvas(w, h);
         c.Paint((x, y) =>
         {
             var u = x / w;
@@ -37,10 +37,10 @@ public static class FxArt
     }
 
     /// <summary>The wall power's barrier: a bar of light, one unit square to be stretched.</summary>
-    public static Canvas Barrier()
+    public static PixelCanvas Barrier()
     {
         const int w = 128, h = 32;
-        var c = new Canvas(w, h);
+        var c = new PixelCanvas(w, h);
         c.Paint((x, y) =>
         {
             var v = MathF.Abs((y - h / 2f) / (h / 2f));

@@ -25,9 +25,9 @@ public static class LineArt
     /// <summary>Half of the plain rail's body, as a fraction of the half width (the collider is 0.1 narrower each side).</summary>
     private const float Body = 0.6f;
 
-    public static Canvas Line(Rgba colour, bool glowing)
+    public static PixelCanvas Line(Rgba colour, bool glowing)
     {
-        var c = new Canvas(LineLength, LineThickness);
+        var c = new PixelCanvas(LineLength, LineThickness);
         c.Transform((x, y, _) =>
         {
             var t = (y + 0.5f) / LineThickness * 2 - 1;
@@ -39,9 +39,9 @@ public static class LineArt
     }
 
     /// <summary>The same profile turned round its centre: the piece's rounded end.</summary>
-    public static Canvas Cap(Rgba colour, bool glowing)
+    public static PixelCanvas Cap(Rgba colour, bool glowing)
     {
-        var c = new Canvas(CapSize, CapSize);
+        var c = new PixelCanvas(CapSize, CapSize);
         const float half = CapSize / 2f;
         c.Transform((x, y, _) =>
         {
@@ -81,7 +81,7 @@ public static class LineArt
         var cov = ArtMath.Clamp01((Body - at) * edgePx + 0.5f);
         // A faint contact shadow round the rail, for tables drawn with ordinary blending.
         var shadow = (1 - ArtMath.Smoothstep(Body, 0.92f, at)) * 0.32f;
-        var s = Canvas.Premul(new Rgba(0, 0, 0, shadow));
+        var s = PixelCanvas.Premul(new Rgba(0, 0, 0, shadow));
         if (cov <= 0) return s;
         var u = ArtMath.Clamp01(at / Body);
         var slope = Slope(u) / Body / edgePx * 14f;
@@ -91,7 +91,7 @@ public static class LineArt
         var lit = Light.Shade(albedo, n, new Surface(0.42f, 0.5f, 0.5f, 60f), Vector3.UnitZ);
         // A darker lip at the very edge keeps the rail crisp on light tables.
         lit = lit.Scale(1 - 0.35f * ArtMath.Smoothstep(0.86f, 1f, u));
-        var body = Canvas.Premul(lit) * cov;
+        var body = PixelCanvas.Premul(lit) * cov;
         return body + s * (1 - cov);
     }
 

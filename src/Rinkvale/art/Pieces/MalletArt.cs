@@ -15,9 +15,9 @@ public static class MalletArt
     private const float C = Size / 2f;
 
     /// <summary>Glowing rings round a dark glass centre.</summary>
-    public static Canvas Neon(Rgba colour)
+    public static PixelCanvas Neon(Rgba colour)
     {
-        var ink = new Canvas(Size, Size);
+        var ink = new PixelCanvas(Size, Size);
         ink.FillCircle(C, C, BodyRadius - 2, Paints.Radial(C, C, BodyRadius, new Gradient(
             (0, colour.Scale(0.28f).WithAlpha(0.92f)), (0.7f, colour.Scale(0.12f).WithAlpha(0.9f)), (1, colour.Scale(0.3f).WithAlpha(0.95f)))));
         Drawing.Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, C, C, BodyRadius - 6)), 9f, colour);
@@ -33,18 +33,18 @@ public static class MalletArt
             return MathF.Max(MathF.Abs(Sd.Circle(x, y, C, C, 50)) - 2.5f, gap - 2f);
         }, Paints.Solid(colour.Tint(0.35f)));
 
-        var c = new Canvas(Size, Size);
+        var c = new PixelCanvas(Size, Size);
         c.AddGlow(ink, 7f, 1.1f);
         c.Composite(ink, 0, 0);
         return c;
     }
 
     /// <summary>A plastic mallet: a rounded rim, a shallow dish and a tall knob, lit from the upper left.</summary>
-    public static Canvas Classic(Rgba colour)
+    public static PixelCanvas Classic(Rgba colour)
     {
-        var c = new Canvas(Size, Size);
+        var c = new PixelCanvas(Size, Size);
         // Shadow on the table, down and to the right of the light.
-        c.Fill((x, y) => Sd.Circle(x, y, C + 4, C + 6, BodyRadius - 3), Paints.Solid(new Rgba(0, 0, 0, 0.42f)), BlendMode.Normal, 10f);
+        c.Fill((x, y) => Sd.Circle(x, y, C + 4, C + 6, BodyRadius - 3), Paints.Solid(new Rgba(0, 0, 0, 0.42f)), PaintBlend.Normal, 10f);
         var plastic = new Surface(0.38f, 0.72f, 0.55f, 36f);
         c.Fill((x, y) => Sd.Circle(x, y, C, C, BodyRadius), (x, y) =>
         {
@@ -60,10 +60,10 @@ public static class MalletArt
             return Light.Shade(albedo, n, plastic);
         });
         // Ambient occlusion where the knob meets the dish and inside the rim.
-        c.Fill((x, y) => Sd.Ring(x, y, C, C, 24, 3.5f), Paints.Solid(new Rgba(0, 0, 0, 0.22f)), BlendMode.Normal, 4f);
-        c.Fill((x, y) => Sd.Ring(x, y, C, C, 46, 2.5f), Paints.Solid(new Rgba(0, 0, 0, 0.14f)), BlendMode.Normal, 3f);
+        c.Fill((x, y) => Sd.Ring(x, y, C, C, 24, 3.5f), Paints.Solid(new Rgba(0, 0, 0, 0.22f)), PaintBlend.Normal, 4f);
+        c.Fill((x, y) => Sd.Ring(x, y, C, C, 46, 2.5f), Paints.Solid(new Rgba(0, 0, 0, 0.14f)), PaintBlend.Normal, 3f);
         // A glossy glint on the knob.
-        c.FillCircle(C - 7, C - 8, 6, Paints.Solid(Rgba.White.WithAlpha(0.55f)), BlendMode.Normal, 6f);
+        c.FillCircle(C - 7, C - 8, 6, Paints.Solid(Rgba.White.WithAlpha(0.55f)), PaintBlend.Normal, 6f);
         return c;
     }
 

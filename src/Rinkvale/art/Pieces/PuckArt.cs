@@ -11,14 +11,14 @@ public static class PuckArt
     private const float C = Size / 2f;
     private const float RimHeight = 9f;
 
-    public static Canvas Render(PuckSkin skin)
+    public static PixelCanvas Render(PuckSkin skin)
     {
-        var c = new Canvas(Size, Size);
-        c.Fill((x, y) => Sd.Circle(x, y, C + 3, C + 5, Radius - 3), Paints.Solid(new Rgba(0, 0, 0, 0.45f)), BlendMode.Normal, 9f);
+        var c = new PixelCanvas(Size, Size);
+        c.Fill((x, y) => Sd.Circle(x, y, C + 3, C + 5, Radius - 3), Paints.Solid(new Rgba(0, 0, 0, 0.45f)), PaintBlend.Normal, 9f);
         // The relief once per pixel corner; slopes come from neighbouring samples.
         const int n = Size + 1;
         var height = new float[n * n];
-        Canvas.Rows(0, n, n * 8, j =>
+        PixelCanvas.Rows(0, n, n * 8, j =>
         {
             for (var i = 0; i < n; i++) height[j * n + i] = Height(skin, i, j);
         });
@@ -38,11 +38,11 @@ public static class PuckArt
                 lit = new Rgba(lit.r + g.r * g.a, lit.g + g.g * g.a, lit.b + g.b * g.a, lit.a);
             }
             return lit;
-        }, BlendMode.Normal, 1, Box.Circle(C, C, Radius));
+        }, PaintBlend.Normal, 1, Box.Circle(C, C, Radius));
         if (skin.glow != null)
         {
-            var light = new Canvas(Size, Size);
-            light.Fill((x, y) => Sd.Circle(x, y, C, C, Radius - 1), (x, y) => skin.glow((x - C) / Radius, (y - C) / Radius), BlendMode.Normal, 1, Box.Circle(C, C, Radius));
+            var light = new PixelCanvas(Size, Size);
+            light.Fill((x, y) => Sd.Circle(x, y, C, C, Radius - 1), (x, y) => skin.glow((x - C) / Radius, (y - C) / Radius), PaintBlend.Normal, 1, Box.Circle(C, C, Radius));
             c.AddGlow(light, 5f, 0.9f);
         }
         return c;

@@ -36,9 +36,9 @@ public sealed class ArcadeTable : ITableTheme
     private static readonly Rgba Deck = Rgba.Hex(0x35557A);
     private static readonly Rgba DeckEdge = Rgba.Hex(0x1F344E);
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         var tone = new Field(Width, Height, 4, (x, y) => ArtMath.Smoothstep(0.1f, 1.2f, Radial(x, y)));
         c.Paint((x, y) =>
         {
@@ -52,14 +52,14 @@ public sealed class ArcadeTable : ITableTheme
         StarField.Draw(c, 34f, 702, 0.55f, (i, j) => Noise.Hash01(i, j, 703) > 0.7f ? Yellow : Ivory, 0.8f);
 
         // Markings in flat arcade paint with a hard drop shadow.
-        var ink = new Canvas(Width, Height);
+        var ink = new PixelCanvas(Width, Height);
         ink.Fill((x, y) =>
         {
             var dash = MathF.Abs(ArtMath.Fract((x - CX) / 36f + 0.5f) - 0.5f) * 36f - 11f;
             return MathF.Max(MathF.Abs(y - CY) - 3.5f, dash);
-        }, Paints.Solid(Ivory), BlendMode.Normal, 1, new Box(0, (int)CY - 6, Width, (int)CY + 6));
-        ink.Fill(CentreRing(CentreCircle, 7), Paints.Solid(Yellow), BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 6));
-        ink.Fill(CentreRing(CentreCircle - 13, 2.5f), Paints.Solid(Ivory), BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle));
+        }, Paints.Solid(Ivory), PaintBlend.Normal, 1, new Box(0, (int)CY - 6, Width, (int)CY + 6));
+        ink.Fill(CentreRing(CentreCircle, 7), Paints.Solid(Yellow), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 6));
+        ink.Fill(CentreRing(CentreCircle - 13, 2.5f), Paints.Solid(Ivory), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle));
         ink.FillPolygon(Sd.StarPoints(CX, CY, 30, 13, 5), Paints.Solid(Yellow));
         StrokeCreases(ink, Crease, 7, Paints.Solid(Ivory));
         StrokeCreases(ink, Crease - 12, 2.5f, Paints.Solid(Yellow));
@@ -74,8 +74,8 @@ public sealed class ArcadeTable : ITableTheme
             var sx = x - 3;
             var sy = y - 4;
             var shade = sx >= 0 && sy >= 0 ? ink.px[sy * Width + sx].W : 0;
-            var q = Canvas.Blend(p, new System.Numerics.Vector4(0, 0, 0.04f * shade * 0.45f, shade * 0.45f), BlendMode.Normal);
-            return Canvas.Blend(q, ink.px[y * Width + x], BlendMode.Normal);
+            var q = PixelCanvas.Blend(p, new System.Numerics.Vector4(0, 0, 0.04f * shade * 0.45f, shade * 0.45f), PaintBlend.Normal);
+            return PixelCanvas.Blend(q, ink.px[y * Width + x], PaintBlend.Normal);
         });
         return c;
     }

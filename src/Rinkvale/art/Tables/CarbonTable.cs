@@ -18,9 +18,9 @@ public sealed class CarbonTable : ITableTheme
         return Rgba.Hex(0xAEB5BF).Scale(0.86f + brushed * 0.24f);
     }, new Surface(0.35f, 0.6f, 0.8f, 26f, metallic: true)) { relief = 8f, squareness = 3.2f };
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         var falloff = new Field(Width, Height, 8, (x, y) => Vignette(x, y, 0.5f));
         var dark = Rgba.Hex(0x0C0D10);
         var light = Rgba.Hex(0x3A3D44);
@@ -32,15 +32,15 @@ public sealed class CarbonTable : ITableTheme
             return Rgba.Lerp(dark, light, Patterns.CarbonWeave(u, v, 9f, 801)).Scale(falloff.At(x, y));
         });
 
-        var ink = new Canvas(Width, Height);
+        var ink = new PixelCanvas(Width, Height);
         var white = Paints.Solid(Rgba.Hex(0xF2F2F2));
         var red = Paints.Solid(Red);
         var band = new Box(0, (int)CY - 10, Width, (int)CY + 10);
-        ink.Fill(CentreLine(14), white, BlendMode.Normal, 1, band);
-        ink.Fill(CentreLine(10), red, BlendMode.Normal, 1, band);
-        ink.Fill(CentreRing(CentreCircle, 12), white, BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
-        ink.Fill(CentreRing(CentreCircle, 8), red, BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
-        ink.Fill(CentreRing(CentreCircle - 16, 2.5f), red, BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle));
+        ink.Fill(CentreLine(14), white, PaintBlend.Normal, 1, band);
+        ink.Fill(CentreLine(10), red, PaintBlend.Normal, 1, band);
+        ink.Fill(CentreRing(CentreCircle, 12), white, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
+        ink.Fill(CentreRing(CentreCircle, 8), red, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
+        ink.Fill(CentreRing(CentreCircle - 16, 2.5f), red, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle));
         ink.FillCircle(CX, CY, 10, red);
         FillCreases(ink, Crease, Paints.Solid(Red.WithAlpha(0.28f)));
         StrokeCreases(ink, Crease, 12, white);
@@ -52,7 +52,7 @@ public sealed class CarbonTable : ITableTheme
         {
             var streak = ArtMath.Gauss((x - CX) * 0.45f + (y - CY) * 0.9f + 120f, 55f) + 0.5f * ArtMath.Gauss((x - CX) * 0.45f + (y - CY) * 0.9f - 330f, 30f);
             return Rgba.White.WithAlpha(0.13f * streak);
-        }, BlendMode.Add);
+        }, PaintBlend.Add);
         return c;
     }
 }

@@ -15,9 +15,9 @@ public sealed class CircuitTable : ITableTheme
     public bool isNeon => true;
     public RailStyle? rail => null;
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         const float cell = 24f;
         var board = new CircuitBoard(Width + 8, Height + 4, cell, 919);
         c.PaintSmooth(4, (x, y) => Rgba.Lerp(Board, Deep, ArtMath.Smoothstep(0.2f, 1.2f, Radial(x, y)))
@@ -34,9 +34,9 @@ public sealed class CircuitTable : ITableTheme
             var mx = (ax + bx) / 2;
             var my = (ay + by) / 2;
             var zone = 0.45f + 0.55f * Noise.Value(mx * 0.006f, my * 0.006f, 929);
-            c.StrokeLine(ax, ay, bx, by, 3.4f, Paints.Solid(copper.WithAlpha(0.2f * zone)), BlendMode.Normal, 1.2f);
+            c.StrokeLine(ax, ay, bx, by, 3.4f, Paints.Solid(copper.WithAlpha(0.2f * zone)), PaintBlend.Normal, 1.2f);
             var live = ArtMath.Smoothstep(0.72f, 0.8f, Noise.Value(mx * 0.012f, my * 0.012f, 939));
-            if (live > 0) c.StrokeLine(ax, ay, bx, by, 1.6f, Paints.Solid(Lime.WithAlpha(0.6f * live)), BlendMode.Add, 1.2f);
+            if (live > 0) c.StrokeLine(ax, ay, bx, by, 1.6f, Paints.Solid(Lime.WithAlpha(0.6f * live)), PaintBlend.Add, 1.2f);
         }
         foreach (var (px0, py0) in board.Pads())
         {
@@ -47,7 +47,7 @@ public sealed class CircuitTable : ITableTheme
             c.FillCircle(px, py, 2.2f, Paints.Solid(Deep.WithAlpha(0.9f)));
         }
 
-        var ink = new Canvas(Width, Height);
+        var ink = new PixelCanvas(Width, Height);
         Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(y - CY), CentreCircle - 2 - MathF.Abs(x - CX)), 5f, Lime, new Box(0, (int)CY - 6, Width, (int)CY + 6));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle)), 5f, Emerald, Box.Circle(CX, CY, CentreCircle + 8));
         // A dial of ticks inside the ring, like a chip's pin-one marks.
@@ -59,13 +59,13 @@ public sealed class CircuitTable : ITableTheme
             var a = MathF.Atan2(dy, dx) / ArtMath.Tau * 36f;
             var tick = MathF.Abs(ArtMath.Fract(a) - 0.5f) * ArtMath.Tau / 36f * r;
             return MathF.Max(MathF.Abs(r - (CentreCircle - 14)) - 5, tick - 1.3f);
-        }, Paints.Solid(Emerald.Tint(0.2f)), BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle));
+        }, Paints.Solid(Emerald.Tint(0.2f)), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.RoundBox(x, y, CX, CY, 22, 22, 6)), 3f, Lime, Box.Circle(CX, CY, 32));
         ink.FillRoundRect(CX - 10, CY - 10, 20, 20, 3, Paints.Solid(Lime.Tint(0.6f)));
         foreach (var top in new[] { true, false })
         {
             var gy = top ? GoalLineTop : GoalLineBottom;
-            ink.Fill(CreaseDisc(top, Crease), Paints.Solid(Emerald.WithAlpha(0.08f)), BlendMode.Normal, 1, CreaseBox(top, Crease));
+            ink.Fill(CreaseDisc(top, Crease), Paints.Solid(Emerald.WithAlpha(0.08f)), PaintBlend.Normal, 1, CreaseBox(top, Crease));
             // A dashed crease: segments of arc like a board's silkscreen outline.
             Neon.Tube(ink, (x, y) =>
             {

@@ -34,9 +34,9 @@ public sealed class FeltTable : ITableTheme
         bump = (along, a) => a > 0.72f ? -2.5f * ArtMath.Smoothstep(0.72f, 0.76f, a) : 0,
     };
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         var naps = new Field(Width, Height, 3, (x, y) => Noise.Fbm(x * 0.03f, y * 0.03f, 499, 3));
         // Two lamps hang over the table, one above each half.
         var lamps = new Field(Width, Height, 8, (x, y) =>
@@ -49,9 +49,9 @@ public sealed class FeltTable : ITableTheme
         c.Paint((x, y) => Rgba.Lerp(dark, light, Patterns.Felt(x, y, 401, naps.At(x, y))).Scale(lamps.At(x, y)));
 
         // Chalk: a little uneven, the nap showing through.
-        var ink = new Canvas(Width, Height);
-        ink.Fill(CentreLine(4), Paints.Solid(Chalk), BlendMode.Normal, 1, new Box(0, (int)CY - 5, Width, (int)CY + 5));
-        ink.Fill(CentreRing(CentreCircle, 4), Paints.Solid(Chalk), BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
+        var ink = new PixelCanvas(Width, Height);
+        ink.Fill(CentreLine(4), Paints.Solid(Chalk), PaintBlend.Normal, 1, new Box(0, (int)CY - 5, Width, (int)CY + 5));
+        ink.Fill(CentreRing(CentreCircle, 4), Paints.Solid(Chalk), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
         ink.FillCircle(CX, CY, 6, Paints.Solid(Chalk));
         StrokeCreases(ink, Crease, 4, Paints.Solid(Chalk));
         foreach (var wy in new[] { 2.4f, -2.4f })
@@ -61,7 +61,7 @@ public sealed class FeltTable : ITableTheme
             ink.StrokeCircle(px, py, 12, 1.6f, Paints.Solid(Chalk));
         }
         ink.Transform((x, y, p) => p.W <= 0 ? p : p * (0.55f + 0.45f * Noise.Value(x * 0.9f, y * 0.9f, 402)));
-        c.Composite(ink, 0, 0, BlendMode.Normal, 0.85f);
+        c.Composite(ink, 0, 0, PaintBlend.Normal, 0.85f);
         return c;
     }
 }

@@ -10,7 +10,7 @@ public interface ITableTheme
     /// <summary>Neon tables have no rail sections: their glowing wall pieces alone draw the edge.</summary>
     bool isNeon { get; }
 
-    Canvas Background();
+    PixelCanvas Background();
 
     /// <summary>The rail material of a classic table; null for a neon one.</summary>
     RailStyle? rail { get; }

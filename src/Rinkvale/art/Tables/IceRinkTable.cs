@@ -23,15 +23,15 @@ public sealed class IceRinkTable : ITableTheme
     }, new Surface(0.5f, 0.62f, 0.7f, 40f))
     { relief = 8f, squareness = 4f, bump = (along, a) => a < 0.3f ? 1.2f : 0 };
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         // Paint first: the markings lie under the ice.
         c.Clear(Rgba.Hex(0xEEF5FA));
-        c.Fill(CentreLine(12), Paints.Solid(Red), BlendMode.Normal, 1, new Box(0, (int)CY - 10, Width, (int)CY + 10));
+        c.Fill(CentreLine(12), Paints.Solid(Red), PaintBlend.Normal, 1, new Box(0, (int)CY - 10, Width, (int)CY + 10));
         foreach (var by in new[] { CY - 2.1f * Unit, CY + 2.1f * Unit })
-            c.Fill((x, y) => MathF.Abs(y - by) - 7, Paints.Solid(Blue), BlendMode.Normal, 1, new Box(0, (int)by - 10, Width, (int)by + 10));
-        c.Fill(CentreRing(CentreCircle, 5), Paints.Solid(Blue), BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
+            c.Fill((x, y) => MathF.Abs(y - by) - 7, Paints.Solid(Blue), PaintBlend.Normal, 1, new Box(0, (int)by - 10, Width, (int)by + 10));
+        c.Fill(CentreRing(CentreCircle, 5), Paints.Solid(Blue), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
         c.FillCircle(CX, CY, 9, Paints.Solid(Blue));
         foreach (var (fx, fy) in new[] { (-1.45f, 3.2f), (1.45f, 3.2f), (-1.45f, -3.2f), (1.45f, -3.2f) })
         {
@@ -50,7 +50,7 @@ public sealed class IceRinkTable : ITableTheme
         var clouds = new Field(Width, Height, 4, (x, y) => Noise.Fbm(x * 0.006f, y * 0.006f, 222, 5));
         var cuts = new IceScratches(224);
         var scratches = new float[Width * Height];
-        Canvas.Rows(0, Height, Width, row =>
+        PixelCanvas.Rows(0, Height, Width, row =>
         {
             for (var x = 0; x < Width; x++) scratches[row * Width + x] = cuts.At(x + 0.5f, row + 0.5f);
         });
@@ -67,12 +67,12 @@ public sealed class IceRinkTable : ITableTheme
             // A cut is bright in its groove and shaded on the side away from the light.
             var s = scratches[y * Width + x];
             var behind = x > 0 && y > 0 ? scratches[(y - 1) * Width + x - 1] : s;
-            var lit = Canvas.Blend(p, Canvas.Premul(Rgba.White.WithAlpha(s * 0.6f)), BlendMode.Screen);
+            var lit = PixelCanvas.Blend(p, PixelCanvas.Premul(Rgba.White.WithAlpha(s * 0.6f)), PaintBlend.Screen);
             var shade = MathF.Max(0, behind - s) * 0.3f;
-            return Canvas.Blend(lit, Canvas.Premul(Rgba.Hex(0x7FA6C2).WithAlpha(shade)), BlendMode.Multiply);
+            return PixelCanvas.Blend(lit, PixelCanvas.Premul(Rgba.Hex(0x7FA6C2).WithAlpha(shade)), PaintBlend.Multiply);
         });
         // The polished sheen of new ice under the arena lights.
-        c.PaintSmooth(8, (x, y) => Rgba.White.WithAlpha(0.16f * ArtMath.Gauss((x - CX) * 0.55f + (y - CY) * 0.35f - 60f, 90f)), BlendMode.Add);
+        c.PaintSmooth(8, (x, y) => Rgba.White.WithAlpha(0.16f * ArtMath.Gauss((x - CX) * 0.55f + (y - CY) * 0.35f - 60f, 90f)), PaintBlend.Add);
         return c;
     }
 }

@@ -33,9 +33,9 @@ public sealed class MarbleTable : ITableTheme
     private static readonly Rgba JetLight = Rgba.Hex(0x2A2D33);
     private static readonly Rgba JetVein = Rgba.Hex(0xC8CCD2);
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         var clouds = new Field(Width, Height, 4, (x, y) => Noise.Fbm(x * 0.004f, y * 0.004f, 501, 5));
         var warps = new Field(Width, Height, 3, (x, y) => Noise.Fbm(x * 0.006f, y * 0.006f, 502, 5) * 7.5f);
         var fines = new Field(Width, Height, 3, (x, y) => Noise.Ridged(x * 0.021f, y * 0.021f, 507, 4));
@@ -63,7 +63,7 @@ public sealed class MarbleTable : ITableTheme
 
         // Black marble inlays in the creases and the centre band, each framed by a gold strip.
         FillCreases(c, Crease, (x, y) => BlackMarble(x, y));
-        c.Fill(CentreRing(CentreCircle - 9, 18), (x, y) => BlackMarble(x, y), BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
+        c.Fill(CentreRing(CentreCircle - 9, 18), (x, y) => BlackMarble(x, y), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
         c.FillCircle(CX, CY, 12, (x, y) => BlackMarble(x, y));
 
         var gold = Gold;
@@ -73,10 +73,10 @@ public sealed class MarbleTable : ITableTheme
             var sheen = 0.5f + 0.5f * MathF.Sin((x + y) * 0.02f);
             return Light.Shade(gold, Vector3.UnitZ, new Surface(0.75f + sheen * 0.25f, 0.3f, 0f, 8f, metallic: true)).Scale(0.9f + n * 0.2f);
         };
-        c.Fill(CentreLine(5), metal, BlendMode.Normal, 1, new Box(0, (int)CY - 5, Width, (int)CY + 5));
+        c.Fill(CentreLine(5), metal, PaintBlend.Normal, 1, new Box(0, (int)CY - 5, Width, (int)CY + 5));
         foreach (var r in new[] { CentreCircle, CentreCircle - 18 })
-            c.Fill(CentreRing(r, 3), metal, BlendMode.Normal, 1, Box.Circle(CX, CY, r + 3));
-        c.Fill(CentreRing(12, 2.5f), metal, BlendMode.Normal, 1, Box.Circle(CX, CY, 16));
+            c.Fill(CentreRing(r, 3), metal, PaintBlend.Normal, 1, Box.Circle(CX, CY, r + 3));
+        c.Fill(CentreRing(12, 2.5f), metal, PaintBlend.Normal, 1, Box.Circle(CX, CY, 16));
         StrokeCreases(c, Crease, 3.5f, metal);
         StrokeCreases(c, Crease * 0.45f, 2.5f, metal);
         return c;

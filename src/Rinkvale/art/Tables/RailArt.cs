@@ -27,9 +27,9 @@ public static class RailArt
     private static readonly Rgba Shadow = new(0.02f, 0.02f, 0.03f, 1);
 
     /// <summary>A straight rail running along x, seamless from its last column back to its first.</summary>
-    public static Canvas Line(RailStyle style)
+    public static PixelCanvas Line(RailStyle style)
     {
-        var c = new Canvas(LineWidth, LineHeight);
+        var c = new PixelCanvas(LineWidth, LineHeight);
         c.Transform((x, y, _) => Premul(RailPixel(style, x + 0.5f, y + 0.5f, new Vector2(0, 1), new Vector2(1, 0))));
         return c;
     }
@@ -38,9 +38,9 @@ public static class RailArt
     /// The top-left corner: a rail along the top from the right edge, bending down through a round corner and on
     /// down the left edge to the bottom. Mirror it for the other three corners.
     /// </summary>
-    public static Canvas Corner(RailStyle style)
+    public static PixelCanvas Corner(RailStyle style)
     {
-        var c = new Canvas(CornerWidth, CornerHeight);
+        var c = new PixelCanvas(CornerWidth, CornerHeight);
         const float r = CornerRadius;
         const float mid = r - Thickness / 2f;
         c.Transform((ix, iy, _) =>
@@ -66,9 +66,9 @@ public static class RailArt
     /// The goal mouth, exactly as wide as the gap between the wall pieces: a post at each end, the thin back rim of
     /// the goal along the top and the dark pocket between.
     /// </summary>
-    public static Canvas Goal(RailStyle style)
+    public static PixelCanvas Goal(RailStyle style)
     {
-        var c = new Canvas(GoalWidth, GoalHeight);
+        var c = new PixelCanvas(GoalWidth, GoalHeight);
         const float rim = Thickness * 0.34f;
         const float postEnd = 10f;
         const float half = Thickness / 2f;
@@ -85,14 +85,14 @@ public static class RailArt
                 var mesh = (1 - ArtMath.Smoothstep(0.04f, 0.12f, net)) * 0.16f * depth;
                 var tone = 0.035f + 0.08f * (1 - depth) + mesh;
                 var alpha = ArtMath.Clamp01((Thickness + 3 - y) / 4f) * (0.75f + 0.25f * depth);
-                result = Canvas.Premul(new Rgba(tone, tone * 1.02f, tone * 1.12f, alpha));
+                result = PixelCanvas.Premul(new Rgba(tone, tone * 1.02f, tone * 1.12f, alpha));
             }
 
             // The back rim: a thin rail along the top of the whole mouth.
             if (y < rim + 1.5f)
             {
                 var rail = RailPixel(style, x, y * Thickness / rim, new Vector2(0, 1), new Vector2(1, 0), Light.Frontal, shadow: false);
-                result = Canvas.Blend(result, Premul(rail) * ArtMath.Coverage(y - rim), BlendMode.Normal);
+                result = PixelCanvas.Blend(result, Premul(rail) * ArtMath.Coverage(y - rim), PaintBlend.Normal);
             }
 
             // The posts: the rail arriving from each side and ending in a round end.
@@ -114,14 +114,14 @@ public static class RailArt
                     var dir = dist > 1e-3f ? new Vector2(dx / dist, dy / dist) : new Vector2(0, 1);
                     pixel = RailPixel(style, x, half + dist, dir, new Vector2(-dir.Y, dir.X), Light.Frontal);
                 }
-                result = Canvas.Blend(result, Premul(pixel), BlendMode.Normal);
+                result = PixelCanvas.Blend(result, Premul(pixel), PaintBlend.Normal);
             }
             return result;
         });
         return c;
     }
 
-    private static Vector4 Premul(Rgba c) => Canvas.Premul(c);
+    private static Vector4 Premul(Rgba c) => PixelCanvas.Premul(c);
 
     /// <summary>One pixel of rail (or its shadow) at a position across and along it.</summary>
     private static Rgba RailPixel(RailStyle s, float along, float across, Vector2 dir, Vector2 tangent, Vector3? light = null, bool shadow = true)

@@ -23,9 +23,9 @@ public sealed class RetroTable : ITableTheme
         return Rgba.Hex(0xE3682A);
     }, new Surface(0.45f, 0.65f, 0.75f, 50f)) { relief = 10f, squareness = 3.5f };
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         var shade = new Field(Width, Height, 4, (x, y) => (0.9f + Noise.Fbm(x * 0.02f, y * 0.02f, 601, 3) * 0.12f) * Vignette(x, y, 0.35f));
         // Woven upholstery under the paint.
         c.Paint((x, y) =>
@@ -40,8 +40,8 @@ public sealed class RetroTable : ITableTheme
         {
             var i = (int)MathF.Floor((y - CY) / stripe + 2.5f);
             return Bands[Math.Clamp(Math.Abs(i - 2) + 1, 1, 3)];
-        }, BlendMode.Normal, 1, new Box(0, (int)(CY - stripe * 2.5f) - 2, Width, (int)(CY + stripe * 2.5f) + 2));
-        c.Fill(CentreLine(3), Paints.Solid(Cream), BlendMode.Normal, 1, new Box(0, (int)CY - 4, Width, (int)CY + 4));
+        }, PaintBlend.Normal, 1, new Box(0, (int)(CY - stripe * 2.5f) - 2, Width, (int)(CY + stripe * 2.5f) + 2));
+        c.Fill(CentreLine(3), Paints.Solid(Cream), PaintBlend.Normal, 1, new Box(0, (int)CY - 4, Width, (int)CY + 4));
         Rings(c, CX, CY, CentreCircle + 40f, 0);
         foreach (var top in new[] { true, false })
         {
@@ -52,14 +52,14 @@ public sealed class RetroTable : ITableTheme
     }
 
     /// <summary>Concentric bands out from the centre: cream, mustard, orange, rust, each separated by brown.</summary>
-    private static void Rings(Canvas c, float cx, float cy, float outer, int half)
+    private static void Rings(PixelCanvas c, float cx, float cy, float outer, int half)
     {
         const float band = 14f, gap = 5f;
         c.Fill((x, y) =>
         {
             var d = Sd.Circle(x, y, cx, cy, outer + gap);
             return half == 0 ? d : MathF.Max(d, half > 0 ? cy - y : y - cy);
-        }, Paints.Solid(Brown), BlendMode.Normal, 1, Box.Circle(cx, cy, outer + gap + 2));
+        }, Paints.Solid(Brown), PaintBlend.Normal, 1, Box.Circle(cx, cy, outer + gap + 2));
         c.Fill((x, y) =>
         {
             var dx = x - cx;
@@ -76,6 +76,6 @@ public sealed class RetroTable : ITableTheme
             var fromOut = outer - MathF.Sqrt(dx * dx + dy * dy);
             var i = (int)MathF.Floor(fromOut / (band + gap));
             return Bands[3 - Math.Clamp(i, 0, 3)];
-        }, BlendMode.Normal, 1, Box.Circle(cx, cy, outer + 2));
+        }, PaintBlend.Normal, 1, Box.Circle(cx, cy, outer + 2));
     }
 }

@@ -17,9 +17,9 @@ public sealed class SunsetTable : ITableTheme
     public bool isNeon => true;
     public RailStyle? rail => null;
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         var skies = new Gradient((0, Rgba.Hex(0x6A1450)), (0.18f, Dusk), (0.6f, Rgba.Hex(0x170632)), (1, Night));
         c.PaintSmooth(3, (x, y) =>
         {
@@ -48,11 +48,11 @@ public sealed class SunsetTable : ITableTheme
             var near = ArtMath.Smoothstep(10f, 120f, dy);
             var a = ArtMath.Clamp01((row * 0.65f + fan * 0.5f) * (0.3f + 0.5f * near));
             return Rgba.Lerp(Pink, Violet, ArtMath.Smoothstep(40, 300, dy)).WithAlpha(a);
-        }, BlendMode.Add);
+        }, PaintBlend.Add);
         // The horizon itself: a bright band where the two floors meet.
-        c.Paint((x, y) => Pink.WithAlpha(ArtMath.Gauss(y - CY, 7f) * 0.35f), BlendMode.Add, new Box(0, (int)CY - 30, Width, (int)CY + 30));
+        c.Paint((x, y) => Pink.WithAlpha(ArtMath.Gauss(y - CY, 7f) * 0.35f), PaintBlend.Add, new Box(0, (int)CY - 30, Width, (int)CY + 30));
 
-        var ink = new Canvas(Width, Height);
+        var ink = new PixelCanvas(Width, Height);
         // The sun, striped across its lower half, sitting on the centre line.
         const float sun = CentreCircle - 10;
         var sunPaint = Paints.Vertical(CY - sun, CY + sun, new Gradient((0, Gold), (0.45f, Orange), (1, Pink)));
@@ -65,13 +65,13 @@ public sealed class SunsetTable : ITableTheme
             var period = 15f;
             var phase = ArtMath.Fract((y - CY) / period) * period;
             return MathF.Max(d, gap / 2 - MathF.Abs(phase - period / 2));
-        }, (x, y) => sunPaint(x, y).WithAlpha(0.9f), BlendMode.Normal, 1, Box.Circle(CX, CY, sun + 2));
+        }, (x, y) => sunPaint(x, y).WithAlpha(0.9f), PaintBlend.Normal, 1, Box.Circle(CX, CY, sun + 2));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle)), 5f, Orange, Box.Circle(CX, CY, CentreCircle + 8));
         Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(y - CY), CentreCircle + 12 - MathF.Abs(x - CX)), 4f, Pink, new Box(0, (int)CY - 6, Width, (int)CY + 6));
         foreach (var top in new[] { true, false })
         {
             var gy = top ? GoalLineTop : GoalLineBottom;
-            ink.Fill(CreaseDisc(top, Crease), Paints.Radial(CX, gy, Crease, new Gradient((0, Pink.WithAlpha(0.22f)), (1, Orange.WithAlpha(0.06f)))), BlendMode.Normal, 1, CreaseBox(top, Crease));
+            ink.Fill(CreaseDisc(top, Crease), Paints.Radial(CX, gy, Crease, new Gradient((0, Pink.WithAlpha(0.22f)), (1, Orange.WithAlpha(0.06f)))), PaintBlend.Normal, 1, CreaseBox(top, Crease));
             Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease)), top ? gy - y : y - gy), 5f, Orange, Box.Circle(CX, gy, Crease + 8));
             Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease + 14)), top ? gy - y : y - gy), 2f, Violet, Box.Circle(CX, gy, Crease + 20));
         }

@@ -15,9 +15,9 @@ public sealed class SynthwaveTable : ITableTheme
     public bool isNeon => true;
     public RailStyle? rail => null;
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         c.PaintSmooth(4, (x, y) =>
         {
             var t = MathF.Abs(y - CY) / CY;
@@ -38,23 +38,23 @@ public sealed class SynthwaveTable : ITableTheme
         {
             var gx = CX + k * cell;
             var a = k % 4 == 0 ? 0.42f : 0.24f;
-            c.Fill((x, y) => MathF.Abs(x - gx) - 0.3f, (x, y) => Cyan.WithAlpha(a * Fade(y)), BlendMode.Add, 1f, new Box((int)gx - 3, 0, (int)gx + 3, Height));
+            c.Fill((x, y) => MathF.Abs(x - gx) - 0.3f, (x, y) => Cyan.WithAlpha(a * Fade(y)), PaintBlend.Add, 1f, new Box((int)gx - 3, 0, (int)gx + 3, Height));
         }
         for (var k = -10; k <= 10; k++)
         {
             var gy = CY + k * cell;
             var a = (k % 4 == 0 ? 0.42f : 0.24f) * Fade(gy);
-            c.Fill((x, y) => MathF.Abs(y - gy) - 0.3f, Paints.Solid(Cyan.WithAlpha(a)), BlendMode.Add, 1f, new Box(0, (int)gy - 3, Width, (int)gy + 3));
+            c.Fill((x, y) => MathF.Abs(y - gy) - 0.3f, Paints.Solid(Cyan.WithAlpha(a)), PaintBlend.Add, 1f, new Box(0, (int)gy - 3, Width, (int)gy + 3));
         }
         for (var i = -3; i <= 3; i++)
         for (var j = -5; j <= 5; j++)
         {
             var sx = CX + i * cell * 2;
             var sy = CY + j * cell * 2;
-            c.Fill((x, y) => Sd.Circle(x, y, sx, sy, 1.2f), Paints.Solid(Magenta.WithAlpha(0.8f)), BlendMode.Add, 2f, Box.Circle(sx, sy, 5));
+            c.Fill((x, y) => Sd.Circle(x, y, sx, sy, 1.2f), Paints.Solid(Magenta.WithAlpha(0.8f)), PaintBlend.Add, 2f, Box.Circle(sx, sy, 5));
         }
 
-        var ink = new Canvas(Width, Height);
+        var ink = new PixelCanvas(Width, Height);
         Neon.Tube(ink, (x, y) => MathF.Abs(y - CY), 5f, Magenta, new Box(0, (int)CY - 6, Width, (int)CY + 6));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle)), 6f, Cyan, Box.Circle(CX, CY, CentreCircle + 8));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle - 18)), 2.5f, Magenta, Box.Circle(CX, CY, CentreCircle));
@@ -63,7 +63,7 @@ public sealed class SynthwaveTable : ITableTheme
         foreach (var top in new[] { true, false })
         {
             var gy = top ? GoalLineTop : GoalLineBottom;
-            ink.Fill(CreaseDisc(top, Crease), Paints.Radial(CX, gy, Crease, new Gradient((0, Cyan.WithAlpha(0.02f)), (1, Cyan.WithAlpha(0.16f)))), BlendMode.Normal, 1, CreaseBox(top, Crease));
+            ink.Fill(CreaseDisc(top, Crease), Paints.Radial(CX, gy, Crease, new Gradient((0, Cyan.WithAlpha(0.02f)), (1, Cyan.WithAlpha(0.16f)))), PaintBlend.Normal, 1, CreaseBox(top, Crease));
             Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease)), top ? gy - y : y - gy), 5f, Cyan,
                 Box.Circle(CX, gy, Crease + 8));
             Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease * 0.42f)), top ? gy - y : y - gy), 3f, Magenta,

@@ -10,16 +10,16 @@ namespace Rinkvale.Art.Tables;
 public static class TableComposer
 {
     /// <summary>The parts a composition needs.</summary>
-    public sealed record Parts(Canvas background, Canvas topLine, Canvas bottomLine, Canvas? topCap, Canvas? bottomCap,
-        IReadOnlyDictionary<string, Canvas>? sections, bool additiveLines);
+    public sealed record Parts(PixelCanvas background, PixelCanvas topLine, PixelCanvas bottomLine, PixelCanvas? topCap, PixelCanvas? bottomCap,
+        IReadOnlyDictionary<string, PixelCanvas>? sections, bool additiveLines);
 
     /// <summary>Composes at k pixels per world unit (96 is the background's own resolution).</summary>
-    public static Canvas Compose(Parts parts, float k)
+    public static PixelCanvas Compose(Parts parts, float k)
     {
         var w = (int)MathF.Round(2 * TableLayout.W * k);
         var h = (int)MathF.Round(2 * TableLayout.H * k);
         var c = parts.background.width == w && parts.background.height == h ? parts.background.Clone() : parts.background.Resized(w, h);
-        var mode = parts.additiveLines ? BlendMode.Add : BlendMode.Normal;
+        var mode = parts.additiveLines ? PaintBlend.Add : PaintBlend.Normal;
         var pieces = TableLayout.Pieces();
         for (var i = 0; i < pieces.Count; i++)
         {
@@ -41,7 +41,7 @@ public static class TableComposer
 
     private static Vector2 ToPixels(Vector2 world, float k) => new((world.X + TableLayout.W) * k, (TableLayout.H - world.Y) * k);
 
-    private static void Place(Canvas c, Canvas part, TableLayout.Placement place, float k)
+    private static void Place(PixelCanvas c, PixelCanvas part, TableLayout.Placement place, float k)
     {
         // Size in the part's own orientation, then turn and mirror about its centre.
         var pw = Math.Max(1, (int)MathF.Round(place.size.X * k));

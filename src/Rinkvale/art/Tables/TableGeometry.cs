@@ -52,13 +52,13 @@ public static class TableGeometry
     }
 
     /// <summary>Fills both creases.</summary>
-    public static void FillCreases(Canvas c, float r, Paint paint, BlendMode mode = BlendMode.Normal)
+    public static void FillCreases(PixelCanvas c, float r, Paint paint, PaintBlend mode = PaintBlend.Normal)
     {
         foreach (var top in new[] { true, false }) c.Fill(CreaseDisc(top, r), paint, mode, 1, CreaseBox(top, r));
     }
 
     /// <summary>Strokes both creases' arcs.</summary>
-    public static void StrokeCreases(Canvas c, float r, float width, Paint paint, BlendMode mode = BlendMode.Normal)
+    public static void StrokeCreases(PixelCanvas c, float r, float width, Paint paint, PaintBlend mode = PaintBlend.Normal)
     {
         foreach (var top in new[] { true, false }) c.Fill(CreaseRing(top, r, width), paint, mode, 1, CreaseBox(top, r + width));
     }

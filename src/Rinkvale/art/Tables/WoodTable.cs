@@ -33,9 +33,9 @@ public sealed class WoodTable : ITableTheme
         return (x + Plank * 0.35f - i * Plank + i * 131f, y + seg * 977f, 310 + i * 7 + seg * 3);
     }
 
-    public Canvas Background()
+    public PixelCanvas Background()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         // Each plank has its own grain: the slow parts of it are sampled on a coarse grid across the whole floor.
         var warps = new Field(Width, Height, 3, (x, y) => { var (u, v, seed) = Board(x, y); return Patterns.WoodWarp(u, v, seed) * 1.6f + Noise.Fbm(v * 0.0012f, u * 0.004f, seed + 5, 2) * 2.5f; });
         var figures = new Field(Width, Height, 6, (x, y) => { var (u, v, seed) = Board(x, y); return Patterns.WoodFigure(u, v, seed); });
@@ -66,16 +66,16 @@ public sealed class WoodTable : ITableTheme
         });
 
         // Lines in dark lacquer, the centre circle and creases stained deeper.
-        c.Fill(CentreDisc(CentreCircle), Paints.Solid(Stain.WithAlpha(0.42f)), BlendMode.Multiply, 1, Box.Circle(CX, CY, CentreCircle + 2));
-        FillCreases(c, Crease, Paints.Solid(Stain.WithAlpha(0.42f)), BlendMode.Multiply);
+        c.Fill(CentreDisc(CentreCircle), Paints.Solid(Stain.WithAlpha(0.42f)), PaintBlend.Multiply, 1, Box.Circle(CX, CY, CentreCircle + 2));
+        FillCreases(c, Crease, Paints.Solid(Stain.WithAlpha(0.42f)), PaintBlend.Multiply);
         var lacquer = Paints.Solid(Lacquer.WithAlpha(0.92f));
-        c.Fill(CentreLine(7), lacquer, BlendMode.Normal, 1, new Box(0, (int)CY - 6, Width, (int)CY + 6));
-        c.Fill(CentreRing(CentreCircle, 7), lacquer, BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle + 6));
-        c.Fill(CentreRing(CentreCircle * 0.35f, 4), lacquer, BlendMode.Normal, 1, Box.Circle(CX, CY, CentreCircle));
+        c.Fill(CentreLine(7), lacquer, PaintBlend.Normal, 1, new Box(0, (int)CY - 6, Width, (int)CY + 6));
+        c.Fill(CentreRing(CentreCircle, 7), lacquer, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 6));
+        c.Fill(CentreRing(CentreCircle * 0.35f, 4), lacquer, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle));
         StrokeCreases(c, Crease, 7, lacquer);
         StrokeCreases(c, Crease * 0.5f, 4, lacquer);
 
-        var warm = Canvas.Premul(Rgba.Hex(0x3A1A08));
+        var warm = PixelCanvas.Premul(Rgba.Hex(0x3A1A08));
         var sheen = new System.Numerics.Vector4(1f, 0.95f, 0.86f, 0);
         c.Transform((x, y, p) =>
         {

@@ -6,10 +6,10 @@ namespace Rinkvale.Art.Ui;
 public static class Backdrops
 {
     /// <summary>The menus' and launch screen's background: deep navy with a faint rink glowing out of it.</summary>
-    public static Canvas Backdrop()
+    public static PixelCanvas Backdrop()
     {
         const int w = 270, h = 480;
-        var c = new Canvas(w, h);
+        var c = new PixelCanvas(w, h);
         var depth = new Gradient((0, Rgba.Hex(0x25205E)), (0.45f, Rgba.Hex(0x101436)), (1, Rgba.Hex(0x05060F)));
         c.PaintSmooth(2, (x, y) =>
         {
@@ -20,7 +20,7 @@ public static class Backdrops
             var haze = Noise.Fbm(x * 0.012f, y * 0.012f, 1201, 4);
             return Rgba.Lerp(col, Palette.Magenta.Scale(0.35f), ArtMath.Smoothstep(0.55f, 0.9f, haze) * 0.25f * (1 - r));
         });
-        var ink = new Canvas(w, h);
+        var ink = new PixelCanvas(w, h);
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, w / 2f, h / 2f, 60)), 2f, Palette.Cyan.WithAlpha(0.35f));
         Neon.Tube(ink, (x, y) => MathF.Abs(y - h / 2f), 1.5f, Palette.Magenta.WithAlpha(0.25f));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.RoundBox(x, y, w / 2f, h / 2f, w / 2f - 14, h / 2f - 14, 40)), 2f, Palette.Violet.WithAlpha(0.3f));
@@ -30,10 +30,10 @@ public static class Backdrops
     }
 
     /// <summary>A soft darkening towards the edges, clear in the middle; stretched over the screen or the table.</summary>
-    public static Canvas Vignette()
+    public static PixelCanvas Vignette()
     {
         const int size = 256;
-        var c = new Canvas(size, size);
+        var c = new PixelCanvas(size, size);
         c.Paint((x, y) =>
         {
             var dx = (x - size / 2f) / (size / 2f);

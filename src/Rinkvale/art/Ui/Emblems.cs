@@ -8,11 +8,11 @@ namespace Rinkvale.Art.Ui;
 public static class Emblems
 {
     /// <summary>A gold coin seen face on, 128 square: rim, reeded edge, a struck star.</summary>
-    public static Canvas Coin()
+    public static PixelCanvas Coin()
     {
         const int size = 128;
         const float c = size / 2f, r = 58f;
-        var canvas = new Canvas(size, size);
+        var canvas = new PixelCanvas(size, size);
         var gold = new Surface(0.34f, 0.62f, 0.9f, 24f, metallic: true);
         var star = Sd.StarPoints(c, c + 1, 24, 10.5f, 5);
         float Height(float x, float y)
@@ -35,11 +35,11 @@ public static class Emblems
     }
 
     /// <summary>The mark on the tile in use: a green disc with a white check, and a white rim so it reads on any tile.</summary>
-    public static Canvas InUseBadge()
+    public static PixelCanvas InUseBadge()
     {
         const int size = 128;
-        var c = new Canvas(size, size);
-        c.Fill((x, y) => Sd.Circle(x, y, 66, 68, 52), Paints.Solid(new Rgba(0, 0, 0, 0.4f)), BlendMode.Normal, 6f);
+        var c = new PixelCanvas(size, size);
+        c.Fill((x, y) => Sd.Circle(x, y, 66, 68, 52), Paints.Solid(new Rgba(0, 0, 0, 0.4f)), PaintBlend.Normal, 6f);
         c.FillCircle(64, 64, 54, Paints.Solid(Rgba.White));
         c.FillCircle(64, 64, 47, Paints.Vertical(17, 111, Gradient.Of(Rgba.Hex(0x5CF5A8), Rgba.Hex(0x12B066))));
         c.Fill((x, y) => MathF.Min(Sd.Segment(x, y, 40, 66, 57, 83), Sd.Segment(x, y, 57, 83, 89, 48)) - 7, Paints.Solid(Rgba.White));
@@ -50,11 +50,11 @@ public static class Emblems
     /// The game's emblem, 512 square: a neon ring for the rink, a mallet striking a puck that streaks away, and a
     /// spark where they meet. No lettering; the interface sets the name beside it.
     /// </summary>
-    public static Canvas Logo()
+    public static PixelCanvas Logo()
     {
         const int size = 512;
         const float c = size / 2f;
-        var ink = new Canvas(size, size);
+        var ink = new PixelCanvas(size, size);
         var ringPaint = (Paint)((x, y) =>
         {
             var t = (MathF.Atan2(y - c, x - c) / ArtMath.Tau + 1.125f) % 1f;
@@ -63,7 +63,7 @@ public static class Emblems
         });
         // Dark glass inside the ring, so the emblem stands on any background.
         ink.FillCircle(c, c, 212, Paints.Radial(c - 40, c - 60, 260, Gradient.Of(Rgba.Hex(0x1C1848).WithAlpha(0.95f), Rgba.Hex(0x07081A).WithAlpha(0.95f))));
-        ink.Fill((x, y) => Sd.Ring(x, y, c, c, 214, 7), ringPaint, BlendMode.Normal, 1, Box.Circle(c, c, 224));
+        ink.Fill((x, y) => Sd.Ring(x, y, c, c, 214, 7), ringPaint, PaintBlend.Normal, 1, Box.Circle(c, c, 224));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, c, c, 192)), 3f, Palette.Violet);
         // The rink's centre line and circle, faint behind the pieces.
         Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs((x - c) * 0.7071f - (y - c) * 0.7071f), Sd.Circle(x, y, c, c, 190)), 3f, Palette.Violet.WithAlpha(0.7f));
@@ -85,12 +85,12 @@ public static class Emblems
                     return Rgba.Lerp(Palette.Cyan.Tint(0.5f), Palette.Violet, t).WithAlpha(0.95f * (1 - t * t));
                 });
         }
-        ink.Fill((x, y) => Sd.Circle(x, y, puck.X + 6, puck.Y + 8, 60), Paints.Solid(new Rgba(0, 0, 0, 0.55f)), BlendMode.Normal, 12f);
+        ink.Fill((x, y) => Sd.Circle(x, y, puck.X + 6, puck.Y + 8, 60), Paints.Solid(new Rgba(0, 0, 0, 0.55f)), PaintBlend.Normal, 12f);
         ink.FillCircle(puck.X, puck.Y, 58, Paints.Radial(puck.X - 16, puck.Y - 18, 80, Gradient.Of(Rgba.Hex(0x2E3366), Rgba.Hex(0x090A1E))));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, puck.X, puck.Y, 52)), 9f, Palette.Cyan);
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, puck.X, puck.Y, 27)), 3.5f, Palette.Cyan);
 
-        ink.Fill((x, y) => Sd.Circle(x, y, mallet.X + 6, mallet.Y + 10, 84), Paints.Solid(new Rgba(0, 0, 0, 0.6f)), BlendMode.Normal, 16f);
+        ink.Fill((x, y) => Sd.Circle(x, y, mallet.X + 6, mallet.Y + 10, 84), Paints.Solid(new Rgba(0, 0, 0, 0.6f)), PaintBlend.Normal, 16f);
         ink.FillCircle(mallet.X, mallet.Y, 80, Paints.Radial(mallet.X - 14, mallet.Y - 16, 100, Gradient.Of(Rgba.Hex(0x611650), Rgba.Hex(0x1A0519))));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, mallet.X, mallet.Y, 72)), 12f, Palette.Magenta);
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, mallet.X, mallet.Y, 44)), 4f, Palette.Magenta);
@@ -103,9 +103,9 @@ public static class Emblems
             var dx = MathF.Abs(x - hit.X) / 40f;
             var dy = MathF.Abs(y - hit.Y) / 40f;
             return (MathF.Sqrt(dx) + MathF.Sqrt(dy) - 1) * 20f;
-        }, Paints.Solid(Rgba.White), BlendMode.Normal, 1, Box.Circle(hit.X, hit.Y, 42));
+        }, Paints.Solid(Rgba.White), PaintBlend.Normal, 1, Box.Circle(hit.X, hit.Y, 42));
 
-        var canvas = new Canvas(size, size);
+        var canvas = new PixelCanvas(size, size);
         canvas.AddGlow(ink, 20f, 0.9f);
         canvas.AddGlow(ink, 5f, 0.6f);
         canvas.Composite(ink, 0, 0);

@@ -17,13 +17,13 @@ public static class Faces
     /// A rounded face from (x0, y0) of size w × h with corner radius r; the lip adds lipDepth pixels below it.
     /// Draw on a canvas with room for the glow around it.
     /// </summary>
-    public static void Raised(Canvas c, float x0, float y0, float w, float h, float r, Look look, float lipDepth = 7f)
+    public static void Raised(PixelCanvas c, float x0, float y0, float w, float h, float r, Look look, float lipDepth = 7f)
     {
         if (look.glow.a > 0)
         {
-            var glow = new Canvas(c.width, c.height);
+            var glow = new PixelCanvas(c.width, c.height);
             glow.FillRoundRect(x0, y0, w, h + lipDepth, r, Paints.Solid(look.glow));
-            c.AddGlow(glow, 6f, 1f, BlendMode.Normal);
+            c.AddGlow(glow, 6f, 1f, PaintBlend.Normal);
         }
         c.FillRoundRect(x0, y0 + lipDepth, w, h, r, Paints.Solid(look.lip));
         c.FillRoundRect(x0, y0, w, h, r, Paints.Vertical(y0, y0 + h, Gradient.Of(look.top, look.bottom)));
@@ -36,11 +36,11 @@ public static class Faces
     }
 
     /// <summary>A flat panel: a deep gradient body, a neon edge and its soft light.</summary>
-    public static void Panel(Canvas c, float x0, float y0, float w, float h, float r, Rgba edge, Rgba edge2, float glowStrength)
+    public static void Panel(PixelCanvas c, float x0, float y0, float w, float h, float r, Rgba edge, Rgba edge2, float glowStrength)
     {
-        var glow = new Canvas(c.width, c.height);
+        var glow = new PixelCanvas(c.width, c.height);
         glow.StrokeRoundRect(x0, y0, w, h, r, 4f, Paints.Linear(x0, y0, x0 + w, y0 + h, Gradient.Of(edge, edge2)));
-        c.AddGlow(glow, 7f, glowStrength, BlendMode.Normal);
+        c.AddGlow(glow, 7f, glowStrength, PaintBlend.Normal);
         c.FillRoundRect(x0, y0, w, h, r, Paints.Vertical(y0, y0 + h, Gradient.Of(Palette.PanelLight.WithAlpha(0.97f), Palette.Panel.WithAlpha(0.97f))));
         var cx = x0 + w / 2;
         var cy = y0 + h / 2;

@@ -18,9 +18,9 @@ public static partial class Icons
     public const int Size = 128;
     private const float Half = Size / 2f;
 
-    public static Canvas Render(Func<float, float, float> glyph)
+    public static PixelCanvas Render(Func<float, float, float> glyph)
     {
-        var c = new Canvas(Size, Size);
+        var c = new PixelCanvas(Size, Size);
         c.Fill((x, y) => glyph((x - Half) / Half, (y - Half) / Half) * Half, Paints.Solid(Rgba.White));
         return c;
     }

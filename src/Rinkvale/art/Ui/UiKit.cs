@@ -38,44 +38,44 @@ public static class UiKit
 
     private static readonly Vector4 ButtonBorder = new(64, 60, 64, 60);
 
-    public static Canvas PanelFrame(Rgba edge, Rgba edge2, float glow)
+    public static PixelCanvas PanelFrame(Rgba edge, Rgba edge2, float glow)
     {
-        var c = new Canvas(256, 256);
+        var c = new PixelCanvas(256, 256);
         Faces.Panel(c, 18, 18, 220, 220, 46, edge, edge2, glow);
         return c;
     }
 
     /// <summary>A smaller frame for rows and cards inside a popup.</summary>
-    private static Canvas Panel()
+    private static PixelCanvas Panel()
     {
-        var c = new Canvas(160, 160);
+        var c = new PixelCanvas(160, 160);
         Faces.Panel(c, 12, 12, 136, 136, 28, Palette.Cyan.WithAlpha(0.8f), Palette.Violet.WithAlpha(0.8f), 0.5f);
         return c;
     }
 
-    private static Canvas Button(Faces.Look look)
+    private static PixelCanvas Button(Faces.Look look)
     {
-        var c = new Canvas(192, 136);
+        var c = new PixelCanvas(192, 136);
         Faces.Raised(c, 14, 12, 164, 104, 44, look);
         return c;
     }
 
-    private static Canvas Round(Faces.Look look)
+    private static PixelCanvas Round(Faces.Look look)
     {
-        var c = new Canvas(160, 168);
+        var c = new PixelCanvas(160, 168);
         Faces.Raised(c, 14, 12, 132, 132, 66, look);
         return c;
     }
 
-    private static Canvas Switch(bool on)
+    private static PixelCanvas Switch(bool on)
     {
-        var c = new Canvas(208, 112);
+        var c = new PixelCanvas(208, 112);
         const float x0 = 14, y0 = 24, w = 180, h = 64;
         if (on)
         {
-            var glow = new Canvas(c.width, c.height);
+            var glow = new PixelCanvas(c.width, c.height);
             glow.FillRoundRect(x0, y0, w, h, h / 2, Paints.Solid(Palette.Success.WithAlpha(0.6f)));
-            c.AddGlow(glow, 6f, 1f, BlendMode.Normal);
+            c.AddGlow(glow, 6f, 1f, PaintBlend.Normal);
             c.FillRoundRect(x0, y0, w, h, h / 2, Paints.Linear(x0, 0, x0 + w, 0, Gradient.Of(Rgba.Hex(0x1FC28A), Palette.Cyan)));
         }
         else
@@ -86,15 +86,15 @@ public static class UiKit
         // The knob sits at the end it switches to.
         var kx = on ? x0 + w - h / 2 : x0 + h / 2;
         var ky = y0 + h / 2;
-        c.Fill((x, y) => Sd.Circle(x, y, kx + 1, ky + 3, h / 2 - 4), Paints.Solid(new Rgba(0, 0, 0, 0.35f)), BlendMode.Normal, 4f);
+        c.Fill((x, y) => Sd.Circle(x, y, kx + 1, ky + 3, h / 2 - 4), Paints.Solid(new Rgba(0, 0, 0, 0.35f)), PaintBlend.Normal, 4f);
         var knob = on ? Gradient.Of(Rgba.White, Rgba.Hex(0xD8F7FF)) : Gradient.Of(Rgba.Hex(0xB8C0DA), Rgba.Hex(0x7C86A6));
         c.FillCircle(kx, ky, h / 2 - 6, Paints.Vertical(ky - h / 2, ky + h / 2, knob));
         return c;
     }
 
-    private static Canvas Tab(bool on)
+    private static PixelCanvas Tab(bool on)
     {
-        var c = new Canvas(240, 112);
+        var c = new PixelCanvas(240, 112);
         if (on)
             Faces.Raised(c, 12, 10, 216, 88, 34, new Faces.Look(Rgba.Hex(0x9A7BFF), Rgba.Hex(0x5A3BE0), Rgba.Hex(0x2E1A8A), Rgba.Hex(0xD9CCFF), Palette.Violet.WithAlpha(0.55f)), 6f);
         else
@@ -105,61 +105,61 @@ public static class UiKit
         return c;
     }
 
-    private static Canvas Tile()
+    private static PixelCanvas Tile()
     {
-        var c = new Canvas(192, 192);
+        var c = new PixelCanvas(192, 192);
         c.FillRoundRect(8, 8, 176, 176, 34, Paints.Vertical(8, 184, Gradient.Of(Rgba.Hex(0x1D2654), Rgba.Hex(0x111736))));
         c.StrokeRoundRect(9, 9, 174, 174, 33, 2.5f, Paints.Solid(Rgba.Hex(0x34417E)));
         c.Fill((x, y) => MathF.Max(MathF.Abs(Sd.RoundBox(x, y, 96, 96, 83, 83, 30)) - 0.8f, y - 40), Paints.Solid(Rgba.White.WithAlpha(0.12f)));
         return c;
     }
 
-    private static Canvas TileSelected()
+    private static PixelCanvas TileSelected()
     {
-        var c = new Canvas(192, 192);
-        var ring = new Canvas(192, 192);
+        var c = new PixelCanvas(192, 192);
+        var ring = new PixelCanvas(192, 192);
         ring.StrokeRoundRect(9, 9, 174, 174, 34, 5f, Paints.Linear(0, 0, 192, 192, Gradient.Of(Palette.Cyan, Palette.Magenta)));
-        c.AddGlow(ring, 5f, 1.1f, BlendMode.Normal);
+        c.AddGlow(ring, 5f, 1.1f, PaintBlend.Normal);
         c.Composite(ring, 0, 0);
         return c;
     }
 
-    private static Canvas BarTrack()
+    private static PixelCanvas BarTrack()
     {
-        var c = new Canvas(128, 48);
+        var c = new PixelCanvas(128, 48);
         c.FillRoundRect(4, 6, 120, 36, 18, Paints.Vertical(6, 42, Gradient.Of(Rgba.Hex(0x070A18), Rgba.Hex(0x1A2146))));
         c.StrokeRoundRect(4.5f, 6.5f, 119, 35, 17.5f, 2f, Paints.Solid(Rgba.Hex(0x3A4680)));
         return c;
     }
 
-    private static Canvas BarFill()
+    private static PixelCanvas BarFill()
     {
-        var c = new Canvas(128, 48);
-        var glow = new Canvas(128, 48);
+        var c = new PixelCanvas(128, 48);
+        var glow = new PixelCanvas(128, 48);
         glow.FillRoundRect(8, 10, 112, 28, 14, Paints.Solid(Palette.Cyan.WithAlpha(0.7f)));
-        c.AddGlow(glow, 3f, 1f, BlendMode.Normal);
+        c.AddGlow(glow, 3f, 1f, PaintBlend.Normal);
         c.FillRoundRect(8, 10, 112, 28, 14, Paints.Vertical(10, 38, new Gradient((0, Rgba.Hex(0xB8FCFF)), (0.45f, Palette.Cyan), (1, Rgba.Hex(0x1F86FF)))));
         c.Fill((x, y) => MathF.Max(Sd.RoundBox(x, y, 64, 24, 52, 10, 9), y - 22), Paints.Solid(Rgba.White.WithAlpha(0.35f)));
         return c;
     }
 
-    private static Canvas Toast()
+    private static PixelCanvas Toast()
     {
-        var c = new Canvas(256, 112);
+        var c = new PixelCanvas(256, 112);
         Faces.Panel(c, 14, 14, 228, 84, 42, Palette.Cyan, Palette.Cyan, 0.6f);
         return c;
     }
 
-    private static Canvas CoinPanel()
+    private static PixelCanvas CoinPanel()
     {
-        var c = new Canvas(240, 104);
+        var c = new PixelCanvas(240, 104);
         Faces.Panel(c, 12, 12, 216, 80, 40, Palette.Gold, Rgba.Hex(0xFF9A2A), 0.6f);
         return c;
     }
 
-    private static Canvas Banner()
+    private static PixelCanvas Banner()
     {
-        var c = new Canvas(512, 176);
+        var c = new PixelCanvas(512, 176);
         // The tails: folded ribbon ends behind the band, notched.
         foreach (var side in new[] { -1f, 1f })
         {
@@ -176,9 +176,9 @@ public static class UiKit
         return c;
     }
 
-    private static Canvas White()
+    private static PixelCanvas White()
     {
-        var c = new Canvas(4, 4);
+        var c = new PixelCanvas(4, 4);
         c.Clear(Rgba.White);
         return c;
     }

@@ -8,12 +8,12 @@ namespace Rinkvale.Art.Drawing;
 /// paints; big fills run their rows in parallel, and every pixel depends on its own position only, so the result is
 /// the same on every run whatever the thread count.
 /// </summary>
-public sealed partial class Canvas
+public sealed partial class PixelCanvas
 {
     /// <summary>Below this many pixels a fill runs on the calling thread: scheduling would cost more than it saves.</summary>
     private const int ParallelThreshold = 24_000;
 
-    public Canvas(int width, int height)
+    public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs pixels.");
         this.width = width;
@@ -36,9 +36,9 @@ public sealed partial class Canvas
         return p.W <= 0 ? Rgba.Transparent : new Rgba(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
     }
 
-    public Canvas Clone()
+    public PixelCanvas Clone()
     {
-        var c = new Canvas(width, height);
+        var c = new PixelCanvas(width, height);
         px.CopyTo(c.px, 0);
         return c;
     }
@@ -62,24 +62,24 @@ public sealed partial class Canvas
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Vector4 Blend(Vector4 d, Vector4 s, BlendMode mode)
+    public static Vector4 Blend(Vector4 d, Vector4 s, PaintBlend mode)
     {
         switch (mode)
         {
-            case BlendMode.Normal:
+            case PaintBlend.Normal:
                 return s + d * (1 - s.W);
-            case BlendMode.Add:
+            case PaintBlend.Add:
                 var sum = d + s;
                 sum.W = MathF.Min(1, sum.W);
                 return sum;
-            case BlendMode.Multiply:
+            case PaintBlend.Multiply:
                 var k = new Vector4(1 - s.W) + new Vector4(s.X, s.Y, s.Z, 0);
                 return new Vector4(d.X * k.X, d.Y * k.Y, d.Z * k.Z, d.W);
-            case BlendMode.Screen:
+            case PaintBlend.Screen:
                 return new Vector4(d.X + s.X - d.X * s.X, d.Y + s.Y - d.Y * s.Y, d.Z + s.Z - d.Z * s.Z, s.W + d.W * (1 - s.W));
-            case BlendMode.Erase:
+            case PaintBlend.Erase:
                 return d * (1 - s.W);
-            case BlendMode.Atop:
+            case PaintBlend.Atop:
                 var a = s * d.W + d * (1 - s.W);
                 a.W = d.W;
                 return a;
@@ -89,7 +89,7 @@ public sealed partial class Canvas
     }
 
     /// <summary>Fills a shape: coverage from the signed distance (anti-aliased over <paramref name="soft"/> pixels).</summary>
-    public void Fill(Sdf shape, Paint paint, BlendMode mode = BlendMode.Normal, float soft = 1f, Box? bounds = null, float opacity = 1f)
+    public void Fill(Sdf shape, Paint paint, PaintBlend mode = PaintBlend.Normal, float soft = 1f, Box? bounds = null, float opacity = 1f)
     {
         var b = (bounds ?? Box.All).Clip(width, height);
         var pixels = px;
@@ -108,13 +108,13 @@ public sealed partial class Canvas
                 var c = paint(fx, fy);
                 var k = c.a * cov * opacity;
                 var s = new Vector4(c.r * k, c.g * k, c.b * k, k);
-                pixels[row + x] = mode == BlendMode.Normal ? s + pixels[row + x] * (1 - k) : Blend(pixels[row + x], s, mode);
+                pixels[row + x] = mode == PaintBlend.Normal ? s + pixels[row + x] * (1 - k) : Blend(pixels[row + x], s, mode);
             }
         });
     }
 
     /// <summary>Paints every pixel of the box (no shape), e.g. a surface or a gradient wash.</summary>
-    public void Paint(Paint paint, BlendMode mode = BlendMode.Normal, Box? bounds = null, float opacity = 1f)
+    public void Paint(Paint paint, PaintBlend mode = PaintBlend.Normal, Box? bounds = null, float opacity = 1f)
     {
         var b = (bounds ?? Box.All).Clip(width, height);
         var pixels = px;
@@ -128,7 +128,7 @@ public sealed partial class Canvas
                 var c = paint(x + 0.5f, fy);
                 var k = c.a * opacity;
                 var s = new Vector4(c.r * k, c.g * k, c.b * k, k);
-                pixels[row + x] = mode == BlendMode.Normal ? s + pixels[row + x] * (1 - k) : Blend(pixels[row + x], s, mode);
+                pixels[row + x] = mode == PaintBlend.Normal ? s + pixels[row + x] * (1 - k) : Blend(pixels[row + x], s, mode);
             }
         });
     }
@@ -138,9 +138,9 @@ public sealed partial class Canvas
     /// the canvas stretched back up: the same look for a fraction of the work. The paint still sees full-size
     /// coordinates.
     /// </summary>
-    public void PaintSmooth(int step, Paint paint, BlendMode mode = BlendMode.Normal, float opacity = 1f)
+    public void PaintSmooth(int step, Paint paint, PaintBlend mode = PaintBlend.Normal, float opacity = 1f)
     {
-        var small = new Canvas(Math.Max(2, (width + step - 1) / step), Math.Max(2, (height + step - 1) / step));
+        var small = new PixelCanvas(Math.Max(2, (width + step - 1) / step), Math.Max(2, (height + step - 1) / step));
         var sx = (float)width / small.width;
         var sy = (float)height / small.height;
         small.Paint((x, y) => paint(x * sx, y * sy));

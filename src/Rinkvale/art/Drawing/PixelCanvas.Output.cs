@@ -4,7 +4,7 @@ using Rinkvale.Engine;
 
 namespace Rinkvale.Art.Drawing;
 
-public sealed partial class Canvas
+public sealed partial class PixelCanvas
 {
     /// <summary>
     /// Straight-alpha bytes with ordered noise dithering: a smooth gradient quantised to 8 bits would show bands on

@@ -1,6 +1,6 @@
 namespace Rinkvale.Art.Drawing;
 
-public enum BlendMode
+public enum PaintBlend
 {
     /// <summary>Source over destination.</summary>
     Normal,

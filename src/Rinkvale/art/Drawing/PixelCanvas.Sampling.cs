@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Rinkvale.Art.Drawing;
 
-public sealed partial class Canvas
+public sealed partial class PixelCanvas
 {
     /// <summary>Bilinear sample at a point in pixel space (centres at +0.5); outside is transparent unless wrapping in x.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -31,11 +31,11 @@ public sealed partial class Canvas
     }
 
     /// <summary>Area-averaged resize: every output pixel is the mean of the input it covers, so shrinking never aliases.</summary>
-    public Canvas Resized(int w, int h)
+    public PixelCanvas Resized(int w, int h)
     {
         var xs = Taps.For(width, w);
         var ys = Taps.For(height, h);
-        var horizontal = new Canvas(w, height);
+        var horizontal = new PixelCanvas(w, height);
         var src = px;
         var sw = width;
         Rows(0, height, w * 4, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
@@ -49,7 +49,7 @@ public sealed partial class Canvas
                 dst[y * w + x] = sum;
             }
         });
-        var result = new Canvas(w, h);
+        var result = new PixelCanvas(w, h);
         Rows(0, h, w * 4, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             var dst = result.px;
@@ -113,11 +113,11 @@ public sealed partial class Canvas
     }
 
     /// <summary>Half size, each pixel the mean of a 2 × 2 block (an odd last row or column is dropped).</summary>
-    public Canvas Halved()
+    public PixelCanvas Halved()
     {
         var w = Math.Max(1, width / 2);
         var h = Math.Max(1, height / 2);
-        var result = new Canvas(w, h);
+        var result = new PixelCanvas(w, h);
         var src = px;
         var sw = width;
         Rows(0, h, w * 4, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
@@ -138,7 +138,7 @@ public sealed partial class Canvas
     /// Adds (or blends) a smaller canvas stretched over this whole one, read bilinearly: how a glow computed at
     /// reduced size comes back. Faster than <see cref="Draw"/> because the mapping is a plain scale.
     /// </summary>
-    public void Upscale(Canvas small, BlendMode mode, float opacity)
+    public void Upscale(PixelCanvas small, PaintBlend mode, float opacity)
     {
         var sx = (float)small.width / width;
         var sy = (float)small.height / height;
@@ -176,7 +176,7 @@ public sealed partial class Canvas
     }
 
     /// <summary>Places another canvas at an integer offset.</summary>
-    public void Composite(Canvas src, int dx, int dy, BlendMode mode = BlendMode.Normal, float opacity = 1f)
+    public void Composite(PixelCanvas src, int dx, int dy, PaintBlend mode = PaintBlend.Normal, float opacity = 1f)
     {
         var y0 = Math.Max(0, dy);
         var y1 = Math.Min(height, dy + src.height);
@@ -196,7 +196,7 @@ public sealed partial class Canvas
     /// Draws another canvas through an affine map from source pixels to destination pixels, sampling bilinearly.
     /// Meant for placing parts at about their own size; shrink a part with <see cref="Resized"/> first.
     /// </summary>
-    public void Draw(Canvas src, Matrix3x2 srcToDst, BlendMode mode = BlendMode.Normal, float opacity = 1f, bool wrapX = false)
+    public void Draw(PixelCanvas src, Matrix3x2 srcToDst, PaintBlend mode = PaintBlend.Normal, float opacity = 1f, bool wrapX = false)
     {
         if (!Matrix3x2.Invert(srcToDst, out var inv)) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -214,7 +214,7 @@ public sealed partial class Canvas
                 var p = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), inv);
                 if (p.Y < -0.5f || p.Y > src.height + 0.5f || (!wrapX && (p.X < -0.5f || p.X > src.width + 0.5f))) continue;
                 var s = src.Sample(p.X, p.Y, wrapX) * opacity;
-                if (s.W <= 0 && mode != BlendMode.Add) continue;
+                if (s.W <= 0 && mode != PaintBlend.Add) continue;
                 px[y * width + x] = Blend(px[y * width + x], s, mode);
             }
         });
