@@ -97,7 +97,7 @@ internal static class NativeAdLayout
     private static void Badge(GameObject root, float x, float y)
     {
         var badge = TopLeft(root, "AdBadge", x, y, 76, 44);
-        Ui.Image(badge, Look.Ui("pill"), Palette.Gold, sliced: true);
+        Ui.Image(badge, Look.Ui("toast"), Palette.Gold, sliced: true);
         Ui.Label(badge, "Text", "Ad", 30, Palette.Night, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 44));
     }
 

@@ -26,7 +26,11 @@ public class BackKeyTests
                 case Situation.LoaderShown: game.gm.adLoaderPanel.SetActive(true); break;
                 case Situation.NoClickShown: game.gm.noClickPanel.SetActive(true); break;
                 case Situation.MatchNoPopup: GeneralDataManager.ActiveScreen = Screens.GamePlay; break;
-                case Situation.GameOverOpen: game.gm.Show_Popup(Popups.GameOver); break;
+                case Situation.GameOverOpen:
+                    // The back key only needs some game-over popup on screen.
+                    game.gm.popupTemplates.TryAdd(Popups.GameOver, new Template("GameOver", () => new GameObject("GameOver", new RectTransform())));
+                    game.gm.Show_Popup(Popups.GameOver);
+                    break;
                 case Situation.SettingOpen: game.gm.Show_Popup(Popups.Setting); break;
             }
         });
