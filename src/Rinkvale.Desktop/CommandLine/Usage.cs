@@ -5,7 +5,8 @@ namespace Rinkvale.Desktop;
 /// <summary>Every option the executable knows, with its one-line description; --help prints this table.</summary>
 public static class Usage
 {
-    public readonly record struct Option(string name, string? value, string description, bool forTools = false);
+    /// <param name="hidden">Known to the parser but left out of --help: a switch for the window tests only.</param>
+    public readonly record struct Option(string name, string? value, string description, bool forTools = false, bool hidden = false);
 
     public static readonly Option[] options =
     [
@@ -24,6 +25,7 @@ public static class Usage
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
+        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows.", true, hidden: true),
     ];
 
     public static bool TryFind(string name, out Option option)
@@ -58,7 +60,7 @@ public static class Usage
     {
         foreach (var o in options)
         {
-            if (o.forTools != forTools) continue;
+            if (o.forTools != forTools || o.hidden) continue;
             var head = o.value == null ? o.name : $"{o.name} {o.value}";
             sb.Append("  ").Append(head.PadRight(26)).AppendLine(o.description);
         }
