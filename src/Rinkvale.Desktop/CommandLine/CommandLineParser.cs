@@ -98,7 +98,7 @@ public static class CommandLineParser
                     o = o with { traceInput = true };
                     break;
                 case "--scene":
-                    if (value != TestPattern.Name) return Fail($"--scene knows only '{TestPattern.Name}', not '{value}'");
+                    if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(" and ", BuiltInScenes.names)}, not '{value}'");
                     o = o with { scene = value };
                     break;
             }

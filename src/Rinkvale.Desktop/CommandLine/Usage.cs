@@ -25,7 +25,7 @@ public static class Usage
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
-        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows.", true, hidden: true),
+        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera.", true, hidden: true),
     ];
 
     public static bool TryFind(string name, out Option option)

@@ -88,7 +88,7 @@ public static class DesktopHost
         scene.services.share = share;
         scene.services.haptics = haptics;
         // HTTP stays the engine's stand-in, which answers every request with a failure, until a real client lands.
-        if (options.scene == TestPattern.Name) build = TestPattern.Build;
+        if (options.scene != null) build = BuiltInScenes.Find(options.scene)!;
         var host = new HostContext(scene, config, options, log, audio, settings, gameSettings, quit, urlOpener, share, haptics, build);
 
         DesktopGame? game = null;

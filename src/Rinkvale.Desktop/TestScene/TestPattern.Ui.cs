@@ -15,7 +15,7 @@ public static partial class TestPattern
     public const float FadedAlpha = 0.5f;
     /// <summary>The scroll list's window; its content overhangs it by <see cref="ListOverhang"/> on every side.</summary>
     public static readonly Rect ListViewport = new(60, 120, 960, 340);
-    public const float ListOverhang = 110;
+    public const float ListOverhang = 90;
 
     private static GameObject Canvas()
     {
