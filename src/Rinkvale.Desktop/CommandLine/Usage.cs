@@ -19,7 +19,8 @@ public static class Usage
         new("--screenshot", "FILE", "Write a PNG of the device screen to FILE, then quit."),
         new("--after", "SECONDS", "With --screenshot: take it after this much game time (default: the first frame)."),
         new("--quit-after", "SECONDS", "Quit cleanly after this much game time."),
-        new("--set", "NAME=VALUE", "Override the game setting NAME (wins over settings.json); may be repeated."),
+        new("--set", "NAME=VALUE", "Override the setting NAME (wins over settings.json); may be repeated. Names: " +
+            string.Join(", ", GameSettingsBinder.HostNames.Concat(GameSettingsBinder.names)) + "."),
         new("--help", null, "Show this help and exit."),
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),

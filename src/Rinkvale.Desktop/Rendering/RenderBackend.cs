@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Rinkvale.Engine;
+using Texture = Rinkvale.Engine.Texture;
 
 namespace Rinkvale.Desktop;
 
@@ -44,6 +45,20 @@ public sealed class RenderBackend : IDisposable
 
     public int drawCalls => _drawer.drawCalls;
     public int textureUploads => _textures.uploads;
+
+    /// <summary>
+    /// Uploads every registered picture now, at start-up, so the first goal's sparks or a popup's frame do not
+    /// stall the frame that first shows them.
+    /// </summary>
+    public void Preload(AssetRegistry assets)
+    {
+        foreach (var path in assets.paths)
+        {
+            var asset = assets.Load<object>(path);
+            if (asset is Sprite sprite) _textures.Get(sprite.texture);
+            else if (asset is Texture texture) _textures.Get(texture);
+        }
+    }
 
     /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
