@@ -110,10 +110,14 @@ public sealed class TestPatternTests(TestPatternShots shots) : IClassFixture<Tes
         Assert.True(above.Count == 0, $"{above.Count} pixels drawn above the window, first at {above.FirstOrDefault()}");
     }
 
+    /// <param name="sharpShare">
+    /// The least share of inked pixels that are fully lit. Glyphs drawn on whole pixels keep most of them; half a
+    /// pixel off, filtering smears them (about 0.35 and 0.65 at these sizes, against 0.64 and 0.82).
+    /// </param>
     [DisplayTheory]
-    [InlineData("desktop")]
-    [InlineData("phone")]
-    public void Text_is_drawn_sharp_and_a_size_run_is_taller(string device)
+    [InlineData("desktop", 0.5)]
+    [InlineData("phone", 0.73)]
+    public void Text_is_drawn_sharp_and_a_size_run_is_taller(string device, double sharpShare)
     {
         var img = shots.Get(device);
         var box = TextBox;
@@ -122,15 +126,16 @@ public sealed class TestPatternTests(TestPatternShots shots) : IClassFixture<Tes
 
         // Ink per column: its top and bottom rows.
         var columns = new SortedDictionary<int, (int top, int bottom)>();
-        var solid = 0;
+        int inked = 0, solid = 0;
         foreach (var (x, y, c) in img.Pixels(top, bottom))
         {
             if (c.R < 128) continue;
+            inked++;
             if (c.R >= 250) solid++;
             columns[x] = columns.TryGetValue(x, out var e) ? (Math.Min(e.top, y), Math.Max(e.bottom, y)) : (y, y);
         }
         Assert.True(columns.Count > 10, "no text drawn");
-        Assert.True(solid > 20, $"only {solid} fully lit text pixels: the text is blurred");
+        Assert.True(solid >= inked * sharpShare, $"only {solid} of {inked} text pixels are fully lit: the text is blurred");
 
         var first = columns.Keys.First();
         var span = columns.Keys.Last() - first;
