@@ -33,11 +33,11 @@ public class CommandLineParserTests
     public void Reads_every_option_in_both_spellings()
     {
         var spaced = Parse("--device", "tall", "--data-dir", "/tmp/r", "--seed", "-42", "--mute", "--no-vsync", "--fps", "30",
-            "--screenshot", "shot.png", "--after", "1.5", "--quit-after", "2", "--set", "testMode=true", "--set", "host=a=b",
-            "--exit-on-first-frame", "--frame-stats", "120", "--play-test-tone", "--help");
+            "--screenshot", "shot.png", "--after", "1.5", "--quit-after", "2", "--set", "useTestAds=false", "--set", "catalogueHost=a=b",
+            "--exit-on-first-frame", "--frame-stats", "120", "--play-test-tone", "--scene", "test-pattern", "--help");
         var joined = Parse("--device=tall", "--data-dir=/tmp/r", "--seed=-42", "--mute", "--no-vsync", "--fps=30",
-            "--screenshot=shot.png", "--after=1.5", "--quit-after=2", "--set=testMode=true", "--set=host=a=b",
-            "--exit-on-first-frame", "--frame-stats=120", "--play-test-tone", "-h");
+            "--screenshot=shot.png", "--after=1.5", "--quit-after=2", "--set=useTestAds=false", "--set=catalogueHost=a=b",
+            "--exit-on-first-frame", "--frame-stats=120", "--play-test-tone", "--scene=test-pattern", "-h");
 
         foreach (var o in new[] { spaced, joined })
         {
@@ -50,11 +50,12 @@ public class CommandLineParserTests
             Assert.Equal("shot.png", o.screenshotPath);
             Assert.Equal(1.5, o.screenshotAfter);
             Assert.Equal(2, o.quitAfter);
-            Assert.Equal("true", o.settingOverrides["testMode"]);
-            Assert.Equal("a=b", o.settingOverrides["host"]);
+            Assert.Equal("false", o.settingOverrides["useTestAds"]);
+            Assert.Equal("a=b", o.settingOverrides["catalogueHost"]);
             Assert.True(o.exitOnFirstFrame);
             Assert.Equal(120, o.frameStats);
             Assert.True(o.playTestTone);
+            Assert.Equal("test-pattern", o.scene);
             Assert.True(o.help);
         }
     }
@@ -82,6 +83,10 @@ public class CommandLineParserTests
     [InlineData("--mute takes no value", "--mute=yes")]
     [InlineData("--frame-stats needs a frame count", "--frame-stats", "0")]
     [InlineData("--data-dir needs a directory path", "--data-dir", "")]
+    [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
+    [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
+    [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]
+    [InlineData("--scene knows test-pattern and empty, not 'menu'", "--scene", "menu")]
     public void Refuses_bad_input_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -92,14 +97,20 @@ public class CommandLineParserTests
     }
 
     [Fact]
-    public void Help_lists_every_option_with_a_description()
+    public void Help_lists_every_option_with_a_description_but_the_hidden_ones()
     {
-        var text = Usage.Text();
+        var lines = Usage.Text().Split('\n');
         foreach (var o in Usage.options)
         {
-            var line = text.Split('\n').Single(l => l.TrimStart().StartsWith(o.name + " ", StringComparison.Ordinal));
-            Assert.Contains(o.description, line);
+            var matching = lines.Where(l => l.TrimStart().StartsWith(o.name + " ", StringComparison.Ordinal)).ToArray();
+            if (o.hidden)
+            {
+                Assert.Empty(matching);
+                continue;
+            }
+            Assert.Contains(o.description, Assert.Single(matching));
         }
+        Assert.Contains(Usage.options, o => o.hidden);
     }
 
     [Fact]
@@ -107,6 +118,7 @@ public class CommandLineParserTests
     {
         var built = false;
         Assert.Equal(ExitCodes.Usage, DesktopHost.Run(["--bogus"], _ => built = true));
+        Assert.Equal(ExitCodes.Usage, DesktopHost.Run(["--set", "noSuchSetting=1"], _ => built = true));
         Assert.Equal(ExitCodes.Ok, DesktopHost.Run(["--help"], _ => built = true));
         Assert.False(built);
     }

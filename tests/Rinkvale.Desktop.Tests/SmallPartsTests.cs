@@ -219,4 +219,19 @@ public class FontTextMeasurerTests
         Assert.InRange(m.LineHeight(40), 40, 60);
         Assert.True(m.LineHeight(80) > m.LineHeight(40) * 1.8f);
     }
+
+    [Theory]
+    [InlineData(0.5f, 40f)]
+    [InlineData(0.5f, 37f)]
+    [InlineData(1.3f, 24f)]
+    [InlineData(2f, 56f)]
+    public void Layout_measures_agree_with_the_font_at_the_pixel_size_the_text_is_drawn(float pixelsPerUnit, float size)
+    {
+        // The text batcher draws a piece at size × pixelsPerUnit; laid out with these measures, pieces meet exactly.
+        var m = new FontTextMeasurer(Fonts.Value, pixelsPerUnit);
+        var drawn = Fonts.Value.Get(size * pixelsPerUnit);
+
+        Assert.Equal(drawn.MeasureString("Rinkvale arena").X, m.MeasureWidth("Rinkvale arena", size) * pixelsPerUnit, 3);
+        Assert.Equal(drawn.LineHeight, ((ITextMeasurer)m).LineHeight(size) * pixelsPerUnit, 3);
+    }
 }

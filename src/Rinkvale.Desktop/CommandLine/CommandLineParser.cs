@@ -97,9 +97,14 @@ public static class CommandLineParser
                 case "--trace-input":
                     o = o with { traceInput = true };
                     break;
+                case "--scene":
+                    if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(" and ", BuiltInScenes.names)}, not '{value}'");
+                    o = o with { scene = value };
+                    break;
             }
         }
         if (afterGiven && o.screenshotPath == null) return Fail("--after only goes with --screenshot FILE");
+        if (GameSettingsBinder.CheckOverrides(overrides) is { } setError) return Fail(setError);
         return new ParseResult(o with { settingOverrides = overrides }, null);
     }
 

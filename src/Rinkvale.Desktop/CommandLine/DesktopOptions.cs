@@ -27,4 +27,7 @@ public sealed record DesktopOptions
     public int? frameStats { get; init; }
     public bool playTestTone { get; init; }
     public bool traceInput { get; init; }
+
+    /// <summary>A built-in scene to show in place of the game (the renderer's test pattern), or null.</summary>
+    public string? scene { get; init; }
 }

@@ -5,7 +5,8 @@ namespace Rinkvale.Desktop;
 /// <summary>Every option the executable knows, with its one-line description; --help prints this table.</summary>
 public static class Usage
 {
-    public readonly record struct Option(string name, string? value, string description, bool forTools = false);
+    /// <param name="hidden">Known to the parser but left out of --help: a switch for the window tests only.</param>
+    public readonly record struct Option(string name, string? value, string description, bool forTools = false, bool hidden = false);
 
     public static readonly Option[] options =
     [
@@ -18,12 +19,14 @@ public static class Usage
         new("--screenshot", "FILE", "Write a PNG of the device screen to FILE, then quit."),
         new("--after", "SECONDS", "With --screenshot: take it after this much game time (default: the first frame)."),
         new("--quit-after", "SECONDS", "Quit cleanly after this much game time."),
-        new("--set", "NAME=VALUE", "Override the game setting NAME (wins over settings.json); may be repeated."),
+        new("--set", "NAME=VALUE", "Override the setting NAME (wins over settings.json); may be repeated. Names: " +
+            string.Join(", ", GameSettingsBinder.HostNames.Concat(GameSettingsBinder.names)) + "."),
         new("--help", null, "Show this help and exit."),
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
+        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera.", true, hidden: true),
     ];
 
     public static bool TryFind(string name, out Option option)
@@ -58,7 +61,7 @@ public static class Usage
     {
         foreach (var o in options)
         {
-            if (o.forTools != forTools) continue;
+            if (o.forTools != forTools || o.hidden) continue;
             var head = o.value == null ? o.name : $"{o.name} {o.value}";
             sb.Append("  ").Append(head.PadRight(26)).AppendLine(o.description);
         }

@@ -83,9 +83,13 @@ public sealed partial class DesktopGame : Game
         graphicsReady = true;
         _scene.sampleInput = SampleInput;
         _scene.render = RenderScene;
-        var setup = new SceneSetup(_scene, _host.urlOpener, _host.share, _host.haptics, _host.settings,
-            new FontTextMeasurer(_fonts), _input.virtualFingers, _renderer, _host.options);
+        // The game's canvases scale with the default scaler; text is measured at the size it is drawn at.
+        var measurer = new FontTextMeasurer(_fonts, new CanvasScaler().ScaleFor(device.width, device.height));
+        _scene.rendering.textMeasurer = measurer;
+        var setup = new SceneSetup(_scene, _host.gameSettings, _host.urlOpener, _host.share, _host.haptics, _host.settings,
+            measurer, _input.virtualFingers, _renderer, _host.options);
         using (_scene.MakeCurrent()) _host.build(setup);
+        _renderer.Preload(_scene.assets);
         if (_host.options.playTestTone) StartTestTone();
     }
 

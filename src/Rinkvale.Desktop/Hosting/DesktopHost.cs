@@ -63,6 +63,7 @@ public static class DesktopHost
         Action<SceneSetup> build)
     {
         var settings = SettingsFile.Load(Path.Combine(dataDir, SettingsFile.FileName), log, options.settingOverrides);
+        var gameSettings = GameSettingsBinder.Bind(settings, log);
         var config = HostConfig.Resolve(options, settings, clock.utcNow.Ticks, log);
         log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, device {config.device}, data {dataDir}, seed {config.seed}.");
 
@@ -81,10 +82,14 @@ public static class DesktopHost
         var audio = AudioBackendFactory.Create(config.mute, log);
         scene.audio = audio;
         var haptics = new GamepadHaptics(new MonoGameRumblePads(), () => scene.time.unscaledTime);
-        var host = new HostContext(scene, config, options, log, audio, settings, quit,
-            new DesktopUrlOpener(starter, log, os),
-            new ClipboardShare(starter, log, ClipboardShare.ToolsFor(os, Environment.GetEnvironmentVariable), SdlClipboard.TrySet),
-            haptics, build);
+        var urlOpener = new DesktopUrlOpener(starter, log, os);
+        var share = new ClipboardShare(starter, log, ClipboardShare.ToolsFor(os, Environment.GetEnvironmentVariable), SdlClipboard.TrySet);
+        scene.services.urlOpener = urlOpener;
+        scene.services.share = share;
+        scene.services.haptics = haptics;
+        // HTTP stays the engine's stand-in, which answers every request with a failure, until a real client lands.
+        if (options.scene != null) build = BuiltInScenes.Find(options.scene)!;
+        var host = new HostContext(scene, config, options, log, audio, settings, gameSettings, quit, urlOpener, share, haptics, build);
 
         DesktopGame? game = null;
         try

@@ -10,6 +10,7 @@ public sealed record HostContext(
     ILog log,
     IAudioBackend audio,
     SettingsFile settings,
+    GameSettings gameSettings,
     QuitCoordinator quit,
     IUrlOpener urlOpener,
     IShareService share,

@@ -2,9 +2,13 @@ using Rinkvale.Engine;
 
 namespace Rinkvale.Desktop;
 
-/// <summary>What the game's scene builder gets from the desktop: the scene, and the desktop's services.</summary>
+/// <summary>
+/// What the game's scene builder gets from the desktop: the scene (its services already filled with the desktop's
+/// own), the game's settings, and the desktop parts a builder may want to reach directly.
+/// </summary>
 public sealed record SceneSetup(
     Scene scene,
+    GameSettings gameSettings,
     IUrlOpener urlOpener,
     IShareService share,
     IHaptics haptics,

@@ -50,6 +50,30 @@ public sealed class SettingsFile
 
     public bool Has(string name) => _overrides.ContainsKey(name) || _values.ContainsKey(name);
 
+    /// <summary>The names settings.json holds, --set aside.</summary>
+    public IEnumerable<string> fileNames => _values.Keys;
+
+    public bool TryGetOverride(string name, out string value) => _overrides.TryGetValue(name, out value!);
+
+    public bool TryGetFileValue(string name, out JsonElement value) => _values.TryGetValue(name, out value);
+
+    /// <summary>The spellings of true and false a --set value may use.</summary>
+    public static bool TryParseBool(string text, out bool value)
+    {
+        switch (text.ToLowerInvariant())
+        {
+            case "true" or "1" or "yes" or "on":
+                value = true;
+                return true;
+            case "false" or "0" or "no" or "off":
+                value = false;
+                return true;
+            default:
+                value = false;
+                return false;
+        }
+    }
+
     public string GetString(string name, string defaultValue)
     {
         if (_overrides.TryGetValue(name, out var o)) return o;
@@ -73,7 +97,7 @@ public sealed class SettingsFile
     public bool GetBool(string name, bool defaultValue)
     {
         if (_overrides.TryGetValue(name, out var o))
-            return o.ToLowerInvariant() switch { "true" or "1" or "yes" or "on" => true, "false" or "0" or "no" or "off" => false, _ => defaultValue };
+            return TryParseBool(o, out var b) ? b : defaultValue;
         if (!_values.TryGetValue(name, out var v)) return defaultValue;
         return v.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => defaultValue };
     }

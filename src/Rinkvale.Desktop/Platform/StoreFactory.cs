@@ -4,12 +4,13 @@ namespace Rinkvale.Desktop;
 
 public static class StoreFactory
 {
-    /// <summary>The game's persistent store for this data directory.</summary>
+    public const string FileName = "store.db";
+
+    /// <summary>The game's persistent store for this data directory: one SQLite file, every write committed.</summary>
     public static IKeyValueStore OpenStore(string dataDir, ILog log)
     {
-        // Stand-in until the engine's SqliteKeyValueStore lands: that store, on a file in dataDir, replaces this
-        // line. Until then nothing is kept between runs, and the log says so.
-        log.Write(LogLevel.Warning, $"Saved data is kept in memory only for now; nothing is written to {dataDir}.");
-        return new MemoryKeyValueStore();
+        var store = new SqliteKeyValueStore(Path.Combine(dataDir, FileName), log);
+        if (store.isPersistent) log.Write(LogLevel.Info, $"Store: {store.path}.");
+        return store;
     }
 }

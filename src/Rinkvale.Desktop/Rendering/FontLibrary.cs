@@ -32,7 +32,8 @@ public sealed class FontLibrary : IDisposable
 
     private static FontSystem Load(string path)
     {
-        var system = new FontSystem();
+        // The text batcher draws the atlas as premultiplied; say so rather than lean on the library's default.
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
         system.AddFont(File.ReadAllBytes(path));
         return system;
     }

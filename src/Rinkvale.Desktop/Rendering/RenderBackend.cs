@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Rinkvale.Engine;
+using Texture = Rinkvale.Engine.Texture;
 
 namespace Rinkvale.Desktop;
 
@@ -14,11 +15,17 @@ public sealed class RenderBackend : IDisposable
     public static readonly Color NeutralBackground = new(18, 21, 26);
     public static readonly Color BarColor = Color.Black;
 
+    /// <summary>Frames between sweeps for GPU copies of textures the game has let go.</summary>
+    public const int SweepEveryFrames = 600;
+
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly Texture2D _white;
+    private readonly GpuTextures _textures;
+    private readonly DrawListRenderer _drawer;
     private readonly StartupSplash _splash;
+    private readonly DrawList _list = new();
     private Color[]? _readback;
+    private int _framesSinceSweep;
 
     public RenderBackend(GraphicsDevice device, FontLibrary fonts, int deviceWidth, int deviceHeight)
     {
@@ -26,32 +33,55 @@ public sealed class RenderBackend : IDisposable
         deviceScreen = new RenderTarget2D(device, deviceWidth, deviceHeight, false, SurfaceFormat.Color, DepthFormat.None, 0,
             RenderTargetUsage.PreserveContents);
         _batch = new SpriteBatch(device);
-        _white = new Texture2D(device, 1, 1);
-        _white.SetData([Color.White]);
+        _textures = new GpuTextures(device);
+        _drawer = new DrawListRenderer(device, _textures, fonts);
         _splash = new StartupSplash(fonts, deviceWidth, deviceHeight);
     }
 
     public RenderTarget2D deviceScreen { get; }
 
-    /// <summary>
-    /// The background colour of the scene's camera, or null when the scene has none (the start-up splash shows).
-    /// Bound by whoever knows the scene's camera.
-    /// </summary>
-    public Func<Scene, Color?> cameraBackground { get; set; } = static _ => null;
+    /// <summary>The list the last frame drew (for tests and diagnostics).</summary>
+    public DrawList lastFrame => _list;
 
-    /// <summary>Draws one frame of the scene into the device screen.</summary>
+    public int drawCalls => _drawer.drawCalls;
+    public int textureUploads => _textures.uploads;
+
+    /// <summary>
+    /// Uploads every registered picture now, at start-up, so the first goal's sparks or a popup's frame do not
+    /// stall the frame that first shows them.
+    /// </summary>
+    public void Preload(AssetRegistry assets)
+    {
+        foreach (var path in assets.paths)
+        {
+            var asset = assets.Load<object>(path);
+            if (asset is Sprite sprite) _textures.Get(sprite.texture);
+            else if (asset is Texture texture) _textures.Get(texture);
+        }
+    }
+
+    /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
     {
+        DrawListBuilder.Build(scene, _list);
         _device.SetRenderTarget(deviceScreen);
-        var background = cameraBackground(scene);
-        _device.Clear(background ?? NeutralBackground);
-        if (background == null)
+        var clear = _list.hasCamera ? _list.clearColor : NeutralBackground;
+        // The device screen is opaque whatever the camera's alpha, as a phone's is.
+        _device.Clear(new Color(clear.R, clear.G, clear.B, (byte)255));
+        if (!_list.hasCamera)
         {
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            _splash.Draw(_batch, _white);
+            _splash.Draw(_batch, _textures.white);
             _batch.End();
         }
+        _drawer.Draw(_list);
         _device.SetRenderTarget(null);
+
+        if (++_framesSinceSweep >= SweepEveryFrames)
+        {
+            _framesSinceSweep = 0;
+            _textures.Sweep();
+        }
     }
 
     /// <summary>Shows the device screen in the window, scaled to fit without distortion.</summary>
@@ -76,8 +106,9 @@ public sealed class RenderBackend : IDisposable
 
     public void Dispose()
     {
+        _drawer.Dispose();
+        _textures.Dispose();
         _batch.Dispose();
-        _white.Dispose();
         deviceScreen.Dispose();
     }
 }

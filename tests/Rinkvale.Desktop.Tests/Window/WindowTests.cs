@@ -85,6 +85,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void Saved_data_lives_in_one_SQLite_file_in_the_data_directory()
+    {
+        var dir = DataDir();
+        var run = Start(dir, "--mute", "--quit-after", "0.2");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        var store = Path.Combine(dir, "store.db");
+        Assert.Contains($"Store: {store}.", run.log);
+        var header = new byte[16];
+        using (var file = new FileStream(store, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) file.ReadExactly(header);
+        Assert.Equal("SQLite format 3\0", System.Text.Encoding.ASCII.GetString(header));
+        Assert.DoesNotContain("kept in memory only", run.log);
+    }
+
+    [DisplayFact]
     public void A_second_copy_on_the_same_data_directory_is_refused_and_SIGTERM_quits_the_first_cleanly()
     {
         var dir = DataDir();

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>
+/// Fills the game's <see cref="GameSettings"/> from settings.json and --set, by property name. Text, true/false
+/// and whole-number properties are bound; a --set the game does not know, or whose value does not fit, is refused
+/// up front, while a faulty settings.json entry is logged and its default kept, so a typo in a file never stops the
+/// game from starting.
+/// </summary>
+public static class GameSettingsBinder
+{
+    /// <summary>Settings the host itself reads from the same file and --set.</summary>
+    public static readonly string[] HostNames = ["device", "mute", "vsync", "fps"];
+
+    private static readonly PropertyInfo[] Bindable = typeof(GameSettings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        .Where(p => p.CanWrite && (p.PropertyType == typeof(string) || p.PropertyType == typeof(bool) || p.PropertyType == typeof(int)))
+        .ToArray();
+
+    public static IEnumerable<string> names => Bindable.Select(p => p.Name);
+
+    /// <summary>Null when every --set names a known setting with a value of its kind, else what is wrong.</summary>
+    public static string? CheckOverrides(IReadOnlyDictionary<string, string> overrides)
+    {
+        foreach (var (name, value) in overrides)
+        {
+            if (HostNames.Contains(name, StringComparer.Ordinal)) continue;
+            var property = Find(name);
+            if (property == null)
+                return $"--set {name}: there is no such setting (known: {string.Join(", ", HostNames.Concat(names))})";
+            if (!TryConvert(property.PropertyType, value, out _))
+                return $"--set {name} needs {KindOf(property.PropertyType)}, not '{value}'";
+        }
+        return null;
+    }
+
+    public static GameSettings Bind(SettingsFile settings, ILog log)
+    {
+        var result = new GameSettings();
+        foreach (var property in Bindable)
+        {
+            var name = property.Name;
+            if (settings.TryGetOverride(name, out var text))
+            {
+                // Checked when the command line was read; a value that slipped through keeps the default.
+                if (TryConvert(property.PropertyType, text, out var value)) property.SetValue(result, value);
+                continue;
+            }
+            if (!settings.TryGetFileValue(name, out var json)) continue;
+            if (TryConvert(property.PropertyType, json, out var fromFile)) property.SetValue(result, fromFile);
+            else log.Write(LogLevel.Warning, $"settings.json: {name} needs {KindOf(property.PropertyType)}; the default is kept.");
+        }
+        foreach (var name in settings.fileNames)
+            if (!HostNames.Contains(name, StringComparer.Ordinal) && Find(name) == null)
+                log.Write(LogLevel.Warning, $"settings.json: there is no setting named '{name}'; it is ignored.");
+        return result;
+    }
+
+    private static PropertyInfo? Find(string name)
+    {
+        foreach (var p in Bindable)
+            if (p.Name == name) return p;
+        return null;
+    }
+
+    private static string KindOf(Type type) =>
+        type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : "a text";
+
+    private static bool TryConvert(Type type, string text, out object? value)
+    {
+        value = null;
+        if (type == typeof(string)) value = text;
+        else if (type == typeof(bool) && SettingsFile.TryParseBool(text, out var b)) value = b;
+        else if (type == typeof(int) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) value = i;
+        return value != null;
+    }
+
+    private static bool TryConvert(Type type, JsonElement json, out object? value)
+    {
+        value = null;
+        if (type == typeof(string) && json.ValueKind == JsonValueKind.String) value = json.GetString();
+        else if (type == typeof(bool) && json.ValueKind is JsonValueKind.True or JsonValueKind.False) value = json.GetBoolean();
+        else if (type == typeof(int) && json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var i)) value = i;
+        return value != null;
+    }
+}

@@ -1,0 +1,67 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Rinkvale.Engine;
+using Texture = Rinkvale.Engine.Texture;
+
+namespace Rinkvale.Desktop;
+
+/// <summary>
+/// The GPU copies of the engine's textures, made on first use and kept by texture id (engine textures never
+/// change). A copy whose texture the game has dropped is freed at the next sweep.
+/// </summary>
+public sealed class GpuTextures : IDisposable
+{
+    private readonly struct Entry(WeakReference<Texture> source, Texture2D gpu)
+    {
+        public readonly WeakReference<Texture> source = source;
+        public readonly Texture2D gpu = gpu;
+    }
+
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<int, Entry> _byId = new();
+    private readonly List<int> _dead = new();
+
+    public GpuTextures(GraphicsDevice device)
+    {
+        _device = device;
+        white = new Texture2D(device, 1, 1);
+        white.SetData([Color.White]);
+    }
+
+    /// <summary>One white texel: what an untextured draw samples.</summary>
+    public Texture2D white { get; }
+
+    public int count => _byId.Count;
+    public int uploads { get; private set; }
+
+    public Texture2D Get(Texture? texture)
+    {
+        if (texture == null) return white;
+        if (_byId.TryGetValue(texture.id, out var entry)) return entry.gpu;
+        var gpu = new Texture2D(_device, texture.width, texture.height, false, SurfaceFormat.Color) { Name = texture.name };
+        gpu.SetData(EdgeBleed.Apply(texture.pixels, texture.width, texture.height));
+        _byId[texture.id] = new Entry(new WeakReference<Texture>(texture), gpu);
+        uploads++;
+        return gpu;
+    }
+
+    /// <summary>Frees the copies of textures nothing refers to any more.</summary>
+    public void Sweep()
+    {
+        _dead.Clear();
+        foreach (var (id, entry) in _byId)
+            if (!entry.source.TryGetTarget(out _)) _dead.Add(id);
+        foreach (var id in _dead)
+        {
+            _byId[id].gpu.Dispose();
+            _byId.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _byId.Values) entry.gpu.Dispose();
+        _byId.Clear();
+        white.Dispose();
+    }
+}

@@ -1,0 +1,66 @@
+using Rinkvale.Desktop;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Desktop.Tests;
+
+public class GameSettingsBinderTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("rinkvale-binder-").FullName;
+    private readonly ListLog _log = new();
+
+    private GameSettings Bind(string? json, Dictionary<string, string>? overrides = null)
+    {
+        var path = Path.Combine(_dir, SettingsFile.FileName);
+        if (json != null) File.WriteAllText(path, json);
+        return GameSettingsBinder.Bind(SettingsFile.Load(path, _log, overrides), _log);
+    }
+
+    [Fact]
+    public void Without_a_file_or_overrides_the_shipping_defaults_stand()
+    {
+        Assert.Equal(GameSettings.Default, Bind(null));
+        Assert.Empty(_log.lines);
+    }
+
+    [Fact]
+    public void The_file_fills_named_settings_and_the_command_line_wins_over_it()
+    {
+        var s = Bind("""{ "catalogueHost": "127.0.0.1:5080", "useTestAds": false, "privacyLink": "https://file.example/p", "fps": 30 }""",
+            new() { ["privacyLink"] = "https://cli.example/p", ["useTestAds"] = "on" });
+
+        Assert.Equal("127.0.0.1:5080", s.catalogueHost);
+        Assert.Equal("https://cli.example/p", s.privacyLink);
+        Assert.True(s.useTestAds);
+        Assert.Equal(GameSettings.Default.contactEmail, s.contactEmail);
+        // fps belongs to the host: neither bound here nor reported as unknown.
+        Assert.Empty(_log.lines);
+    }
+
+    [Fact]
+    public void A_mistyped_or_unknown_file_entry_is_logged_and_the_default_kept()
+    {
+        var s = Bind("""{ "useTestAds": "no", "catalogueHost": 42, "catelogueHost": "typo.example" }""");
+
+        Assert.Equal(GameSettings.Default, s);
+        Assert.True(_log.Contains("settings.json: useTestAds needs true or false; the default is kept."));
+        Assert.True(_log.Contains("settings.json: catalogueHost needs a text; the default is kept."));
+        Assert.True(_log.Contains("settings.json: there is no setting named 'catelogueHost'; it is ignored."));
+        Assert.All(_log.lines, l => Assert.Equal(LogLevel.Warning, l.level));
+    }
+
+    [Theory]
+    [InlineData(null, "adKeyword", "arcade")]
+    [InlineData(null, "mute", "yes")]
+    [InlineData(null, "catalogueHost", "")]
+    [InlineData("no such setting", "adkeyword", "arcade")]
+    [InlineData("needs true or false, not '2'", "useTestAds", "2")]
+    public void Overrides_are_checked_by_name_and_kind(string? error, string name, string value)
+    {
+        var message = GameSettingsBinder.CheckOverrides(new Dictionary<string, string> { [name] = value });
+
+        if (error == null) Assert.Null(message);
+        else Assert.Contains(error, message);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
