@@ -84,6 +84,12 @@ public static class CommandLineParser
                     if (split <= 0) return Fail($"--set needs NAME=VALUE, not '{value}'");
                     overrides[value[..split]] = value[(split + 1)..];
                     break;
+                case "--catalogue-host":
+                    overrides[nameof(GameSettings.catalogueHost)] = value;
+                    break;
+                case "--list-notifications":
+                    o = o with { listNotifications = true };
+                    break;
                 case "--exit-on-first-frame":
                     o = o with { exitOnFirstFrame = true };
                     break;

@@ -18,6 +18,7 @@ public sealed record DesktopOptions
 
     public double? quitAfter { get; init; }
     public bool help { get; init; }
+    public bool listNotifications { get; init; }
 
     /// <summary>Named game settings given with --set; they win over settings.json.</summary>
     public IReadOnlyDictionary<string, string> settingOverrides { get; init; } = new Dictionary<string, string>();

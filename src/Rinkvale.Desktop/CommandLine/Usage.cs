@@ -21,6 +21,8 @@ public static class Usage
         new("--quit-after", "SECONDS", "Quit cleanly after this much game time."),
         new("--set", "NAME=VALUE", "Override the setting NAME (wins over settings.json); may be repeated. Names: " +
             string.Join(", ", GameSettingsBinder.HostNames.Concat(GameSettingsBinder.names)) + "."),
+        new("--catalogue-host", "HOST", "Ask this more-games service for the catalogue (plain http only for 127.0.0.1 or localhost), e.g. 127.0.0.1:5080; the same as --set catalogueHost=HOST."),
+        new("--list-notifications", null, "Print the scheduled daily reminders kept in the data directory, then exit."),
         new("--help", null, "Show this help and exit."),
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),

@@ -45,6 +45,7 @@ public static class DesktopHost
 
         var clock = new SystemClock();
         using var log = new RollingFileLog(dataDir, clock, Console.Error);
+        if (options.listNotifications) return ListNotifications(dataDir, clock, log);
         var quit = new QuitCoordinator();
         using var signals = new QuitSignals(quit);
         try
@@ -57,6 +58,14 @@ public static class DesktopHost
             log.Write(LogLevel.Error, e.StackTrace ?? "");
             return ExitCodes.Internal;
         }
+    }
+
+    /// <summary>Prints the reminder series the last start scheduled, one line a reminder.</summary>
+    private static int ListNotifications(string dataDir, IClock clock, ILog log)
+    {
+        var reminders = new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log);
+        foreach (var line in NotificationListing.Format(reminders.List())) Console.Out.WriteLine(line);
+        return ExitCodes.Ok;
     }
 
     private static int RunGame(DesktopOptions options, string dataDir, IClock clock, RollingFileLog log, QuitCoordinator quit,
@@ -87,7 +96,9 @@ public static class DesktopHost
         scene.services.urlOpener = urlOpener;
         scene.services.share = share;
         scene.services.haptics = haptics;
-        // HTTP stays the engine's stand-in, which answers every request with a failure, until a real client lands.
+        scene.services.http = new SafeHttpClient();
+        scene.services.ads = new SampleAdSdk(gameSettings.adFillRate, gameSettings.adDelaySeconds, scene: scene);
+        scene.services.notifications = new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log);
         if (options.scene != null) build = BuiltInScenes.Find(options.scene)!;
         var host = new HostContext(scene, config, options, log, audio, settings, gameSettings, quit, urlOpener, share, haptics, build);
 

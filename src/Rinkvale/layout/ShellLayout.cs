@@ -67,13 +67,13 @@ internal static class ShellLayout
     {
         var panel = Ui.Rect(parent, "CoinPanel", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(360, 110), new Vector2(1, 1));
         Ui.Image(panel, Look.Ui("coin_panel"), sliced: true);
-        var icon = Ui.Rect(panel, "Coin", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
+        var icon = Ui.Rect(panel, "Coin", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(72, 72));
         Ui.Image(icon, Look.Ui("icon_coin"));
-        var text = Ui.Label(panel, "CoinTxt", "0", 56, Palette.Gold, new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(300, 90), TextAnchor.MiddleLeft);
+        var text = Ui.Label(panel, "CoinTxt", "0", 56, Palette.Gold, new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(300, 90), TextAnchor.MiddleLeft);
         ((RectTransform)text.transform).pivot = new Vector2(0, 0.5f);
         text.horizontalOverflow = Text.HorizontalWrapMode.Overflow;
         var coins = new CoinPanel { coinTxt = text, parent = (RectTransform)panel.transform };
-        Ui.IconButton(panel, "ShopBtn", "icon_plus", new Vector2(1, 0.5f), new Vector2(-50, 0), 84, coins.Shop_Btn_Click);
+        Ui.IconButton(panel, "ShopBtn", "icon_plus", new Vector2(1, 0.5f), new Vector2(-46, 0), 80, coins.Shop_Btn_Click);
         panel.AddComponent(coins);
         panel.SetActive(false);
         return panel;
