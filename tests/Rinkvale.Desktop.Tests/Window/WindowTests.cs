@@ -38,34 +38,34 @@ public sealed class WindowTests : IDisposable
         var px = image.Data;
         (int r, int g, int b) At(int x, int y) => (px[(y * width + x) * 4], px[(y * width + x) * 4 + 1], px[(y * width + x) * 4 + 2]);
 
-        // The background is the neutral start-up colour, edge to edge: no bars, no stray pixels.
-        var background = (18, 21, 26);
-        Assert.Equal(background, At(0, 0));
-        Assert.Equal(background, At(width - 1, height - 1));
-        Assert.Equal(background, At(width - 1, 0));
-        // The title is drawn across the middle, bright on dark.
+        // The launch screen: dark corners, the white title across the middle, the cyan bar below it.
+        foreach (var (x, y) in new[] { (0, 0), (width - 1, height - 1), (width - 1, 0) })
+        {
+            var (r, g, b) = At(x, y);
+            Assert.True(r < 60 && g < 60 && b < 80, $"corner ({x},{y}) is ({r},{g},{b}), not the dark backdrop");
+        }
         long bright = 0, brightRows = 0, accent = 0, accentRows = 0;
         var colours = new HashSet<int>();
-        for (var y = height * 2 / 5; y < height * 3 / 5; y++)
+        for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
         {
             var (r, g, b) = At(x, y);
             colours.Add(r << 16 | g << 8 | b);
-            if (r > 200 && g > 200 && b > 200)
+            if (r > 220 && g > 220 && b > 220)
             {
                 bright++;
                 brightRows += y;
             }
-            else if (b > 200 && r < 120)
+            else if (y > height * 3 / 4 && b > 200 && g > 150 && r < 120)
             {
                 accent++;
                 accentRows += y;
             }
         }
-        Assert.True(bright > width * height / 400, $"only {bright} bright pixels");
-        Assert.True(colours.Count > 10, "the picture is flat");
-        // The rule sits under the title: the picture is the right way up.
-        Assert.True(accent > 0, "no accent rule");
+        Assert.True(bright > width * height / 500, $"only {bright} bright pixels");
+        Assert.True(colours.Count > 200, "the picture is flat");
+        Assert.True(accent > 0, "no progress bar");
+        // The title sits above the bar: the picture is the right way up.
         Assert.True(brightRows / bright < accentRows / accent, "the picture is upside down");
         Assert.Contains("Screenshot written", run.log);
     }
