@@ -6,17 +6,25 @@ namespace Rinkvale;
 
 /// <summary>
 /// The generated pictures and sounds. They are plain immutable data, so they are made once per process and shared
-/// by every scene built in it (the game builds one; tests build many).
+/// by every scene built in it (the game builds one; tests build many). <see cref="Prepare"/> starts making them on
+/// workers, so a host can open its window meanwhile.
 /// </summary>
-internal static class GameAssets
+public static class GameAssets
 {
-    private static readonly Lazy<List<(string path, Sprite sprite)>> Pictures = new(ArtLibrary.GenerateAll);
-    private static readonly Lazy<SoundClips> Sounds = new(SoundClips.Synthesize);
+    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> Pictures = new(() => Task.Run(ArtLibrary.GenerateAll));
+    private static readonly Lazy<Task<SoundClips>> Sounds = new(() => Task.Run(SoundClips.Synthesize));
 
-    public static void Register(AssetRegistry assets)
+    /// <summary>Starts generating everything; cheap to call again.</summary>
+    public static void Prepare()
     {
-        foreach (var (path, sprite) in Pictures.Value) assets.Register(path, sprite);
+        _ = Pictures.Value;
+        _ = Sounds.Value;
     }
 
-    public static SoundClips Clips => Sounds.Value;
+    internal static void Register(AssetRegistry assets)
+    {
+        foreach (var (path, sprite) in Pictures.Value.GetAwaiter().GetResult()) assets.Register(path, sprite);
+    }
+
+    internal static SoundClips Clips => Sounds.Value.GetAwaiter().GetResult();
 }
