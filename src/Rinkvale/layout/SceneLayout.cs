@@ -30,6 +30,7 @@ public static class SceneLayout
         services.AddComponent(SoundLayout.CreateManager());
         var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
         services.AddComponent<ATT_Controller>();
+        services.AddComponent(new MoreGameAdManager { catalogueHost = settings.catalogueHost, catalogueAppId = settings.catalogueAppId, httpClient = scene.services.http, isLaunchScreen = static () => GeneralDataManager.ActiveScreen == Screens.Launch, showToast = static message => GameManager.Inst?.Show_Toast(message) });
         services.AddComponent<EventSystem>();
 
         var canvasObj = new GameObject("Canvas", new RectTransform());
@@ -67,5 +68,6 @@ public static class SceneLayout
     {
         GameManager.ResetStatics();
         GeneralDataManager.ResetStatics();
+        MoreGameAdManager.ResetAdData();
     }
 }
