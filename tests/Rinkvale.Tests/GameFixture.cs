@@ -46,7 +46,12 @@ internal sealed class GameFixture : IDisposable
     public void Tap(string objectName)
     {
         var obj = host.scene.Find(objectName) ?? throw new InvalidOperationException($"No object named '{objectName}'.");
-        var rect = host.With(() => ((RectTransform)obj.transform).GetScreenRect());
+        // Laid out first, as a drawn frame would be, so a grid's cells are where the player sees them.
+        var rect = host.With(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return ((RectTransform)obj.transform).GetScreenRect();
+        });
         host.Tap(rect.center);
     }
 

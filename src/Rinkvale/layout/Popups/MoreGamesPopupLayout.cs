@@ -50,6 +50,7 @@ internal static class MoreGamesPopupLayout
         popup.itemObject.SetActive(false);
         popup.itemTemplate = new("MoreGamesItem", () => Tile(null, settings.androidStoreBase));
         popup.contentObj = content;
+        content.SetActive(false); // until the grid is filled: no empty frame before the popup first runs
         popup.loaderObj = Loader(panel);
         root.AddComponent(popup);
         return root;
