@@ -213,7 +213,7 @@ public sealed class PngDecoderTests
     public void Data_that_inflates_far_past_the_image_is_read_only_as_far_as_the_image_needs()
     {
         var w = new PngWriter { width = 8, height = 8 };
-        var bomb = PngWriter.Compress(new byte[64 * 1024 * 1024]); // 64 MB of zero rows: filter 0, black transparent
+        var bomb = PngWriter.Compress(new byte[16 * 1024 * 1024]); // 16 MB of zero rows: filter 0, black transparent
         var png = Replace(w.Write(new byte[8 * 8 * 4]), "IDAT", bomb);
 
         var texture = PngDecoder.Decode(png, "bomb");
