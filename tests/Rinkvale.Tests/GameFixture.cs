@@ -5,17 +5,22 @@ namespace Rinkvale.Tests;
 
 /// <summary>
 /// The whole game on the headless host, as a fresh start on a device finds it: the real scene layout, a store the
-/// test owns, a clock it moves and a phone-sized screen.
+/// test owns, a clock it moves and a phone-sized screen. With a client, the game's HTTP goes through it (and a
+/// data directory keeps what it writes, such as icons, where the test can look); without, requests fail at once.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
     public GameFixture(IKeyValueStore? store = null, DateTime? now = null, RuntimePlatform platform = RuntimePlatform.Android,
-        GameSettings? settings = null, int width = 1080, int height = 1920)
+        GameSettings? settings = null, int width = 1080, int height = 1920, IHttpClient? http = null, string? dataDirectory = null)
     {
         this.store = store ?? new MemoryKeyValueStore();
         clock = new ManualClock(now ?? new DateTime(2026, 5, 4, 18, 0, 0));
-        host = new HeadlessHost(new Services(new ListLog(), clock, new SeededRandom(11), this.store), width, height);
+        var services = new Services(new ListLog(), clock, new SeededRandom(11), this.store);
+        if (http != null) services.http = http;
+        host = new HeadlessHost(services, width, height);
         host.SetPlatform(platform);
+        if (dataDirectory != null) host.scene.application.persistentDataPath = dataDirectory;
+        StandInArt.Register(host.scene.assets);
         host.Build(scene => SceneLayout.Build(scene, settings ?? GameSettings.Default));
     }
 
@@ -41,7 +46,12 @@ internal sealed class GameFixture : IDisposable
     public void Tap(string objectName)
     {
         var obj = host.scene.Find(objectName) ?? throw new InvalidOperationException($"No object named '{objectName}'.");
-        var rect = host.With(() => ((RectTransform)obj.transform).GetScreenRect());
+        // Laid out first, as a drawn frame would be, so a grid's cells are where the player sees them.
+        var rect = host.With(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return ((RectTransform)obj.transform).GetScreenRect();
+        });
         host.Tap(rect.center);
     }
 

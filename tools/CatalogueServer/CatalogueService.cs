@@ -41,6 +41,9 @@ public sealed class CatalogueService : IAsyncDisposable
         set => _mode = value;
     }
 
+    /// <summary>Cancelled when the host is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public CancellationToken stopping => _app.Lifetime.ApplicationStopping;
+
     public TimeSpan answerDelay { get; set; }
     public int catalogueRequests => Volatile.Read(ref _catalogueRequests);
     public int iconRequestsTotal => _iconRequests.Values.Sum();

@@ -17,12 +17,6 @@ await using var service = await CatalogueService.StartAsync(options);
 Console.WriteLine($"Catalogue server on {service.baseAddress} (mode {service.mode}); game option: --catalogue-host {service.host}");
 Console.WriteLine("Ctrl+C stops it.");
 
-var stopped = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stopped.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stopped.TrySetResult();
-await stopped.Task;
+// The web host takes Ctrl+C and SIGTERM for itself and reports them only as its own stopping.
+await Task.Delay(Timeout.Infinite, service.stopping).ContinueWith(static _ => { });
 return 0;

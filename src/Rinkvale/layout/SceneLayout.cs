@@ -35,6 +35,14 @@ public static class SceneLayout
         var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
         services.AddComponent<ATT_Controller>();
         services.AddComponent<NotificationManager>();
+        services.AddComponent(new MoreGameAdManager
+        {
+            catalogueHost = settings.catalogueHost,
+            catalogueAppId = settings.catalogueAppId,
+            httpClient = scene.services.http,
+            isLaunchScreen = static () => GeneralDataManager.ActiveScreen == Screens.Launch,
+            showToast = static message => GameManager.Inst?.Show_Toast(message),
+        });
         services.AddComponent<EventSystem>();
 
         var canvasObj = new GameObject("Canvas", new RectTransform());
@@ -72,5 +80,6 @@ public static class SceneLayout
     {
         GameManager.ResetStatics();
         GeneralDataManager.ResetStatics();
+        MoreGameAdManager.ResetAdData();
     }
 }

@@ -15,6 +15,7 @@ internal static class PopupFrame
         var rt = (RectTransform)root.transform;
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero; // exactly the screen, so a panel stretched across it is as wide as the screen
         Ui.Image(root, null, Palette.Shade, raycast: true);
         if (closeOnBackdrop) root.AddComponent<PopUpClickClose>();
 

@@ -1,0 +1,91 @@
+using System.Buffers.Binary;
+using Rinkvale.CatalogueServer;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Tests.MoreGames;
+
+/// <summary>
+/// The popup over a catalogue already stored today and icons already cached, so nothing is downloaded: what the
+/// tiles make of texts and files they are given.
+/// </summary>
+[Collection(MoreGamesCollection.Name)]
+public sealed class MoreGamesStoredCatalogueTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private GameFixture Start(string catalogue)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(MoreGameAdManager.JsonDataKey, catalogue);
+        store.SetString(MoreGameAdManager.OpenDateKey, "04/05/2026"); // the fixture's today
+        return new GameFixture(store, dataDirectory: _dir.dataDirectory).ToHome();
+    }
+
+    private static MoreGamesAndViewItemController OpenFirstTile(GameFixture game)
+    {
+        game.Tap("MoreGamesBtn");
+        var view = game.With(() => GeneralDataManager.ActivePopupObj!.GetComponent<MoreGamesAndAdViewController>()!);
+        Assert.Null(view.download);
+        var tile = view.itemObject.GetComponent<MoreGamesAndViewItemController>()!;
+        for (var frames = 0; !tile.iconSettled; frames++)
+        {
+            Assert.True(frames < 600, "the icon routine did not end");
+            game.host.Frames(1);
+            Thread.Sleep(frames > 60 ? 1 : 0); // decoding runs on a worker
+        }
+        return tile;
+    }
+
+    [Fact]
+    public void Markup_in_the_services_texts_is_shown_as_typed()
+    {
+        using var game = Start("""{"URL":"https://icons.example/","list":[{"Nm":"<size=400>Huge</size>","Ds":"a <size=1>b</size>","Ic":"x.png","Id":"com.a.b"}]}""");
+
+        var tile = OpenFirstTile(game);
+
+        Assert.Equal("<size=400>Huge</size>", tile.gameName.displayText);
+        Assert.Equal("a <size=1>b</size>", tile.gameDescription!.displayText);
+    }
+
+    public enum CachedFile { ServedPng, Jpeg, SixteenBitPng }
+
+    [Theory]
+    [InlineData(CachedFile.ServedPng, true, null)]
+    [InlineData(CachedFile.Jpeg, false, "is not a PNG")]
+    [InlineData(CachedFile.SixteenBitPng, false, "bit depth 16")]
+    public void A_cached_icon_shows_when_it_decodes_and_otherwise_leaves_the_placeholder(CachedFile file, bool shown, string? logged)
+    {
+        var bytes = Bytes(file);
+        Assert.True(IconBytes.LooksLikeImage(bytes), "the cache keeps it, so the tile must cope with it");
+        Directory.CreateDirectory(_dir.cacheFolder);
+        File.WriteAllBytes(Path.Combine(_dir.cacheFolder, ".icon.img"), bytes);
+        using var game = Start("""{"URL":"https://icons.example/","list":[{"Nm":"Quiet Game","Ic":"icon.img","Id":"com.quiet.game"}]}""");
+
+        var tile = OpenFirstTile(game);
+
+        Assert.Equal(shown, tile.hasIcon);
+        Assert.Equal(!shown, ReferenceEquals(IconPlaceholder.Texture, tile.gameIcon.texture));
+        Assert.Equal(!shown, tile.iconInitial!.gameObject.activeSelf);
+        if (logged != null) Assert.True(game.log.Contains(logged), string.Join("\n", game.log.lines));
+        Assert.DoesNotContain(((FakeHttpClient)game.host.services.http).requests, r => r.method == "GET");
+    }
+
+    private static byte[] Bytes(CachedFile file)
+    {
+        var png = IconPainter.PaintPng("icon.img");
+        switch (file)
+        {
+            case CachedFile.Jpeg:
+                // Start, a 16 × 16 frame header, a start of scan and the end marker: a whole JPEG as far as the cache can tell.
+                return [0xFF, 0xD8, 0xFF, 0xC0, 0, 11, 8, 0, 16, 0, 16, 1, 1, 0x11, 0, 0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 63, 0, 0x12, 0x34, 0xFF, 0xD9];
+            case CachedFile.SixteenBitPng:
+                png[8 + 8 + 8] = 16;
+                BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(8 + 8 + 13), Crc32.Compute(png.AsSpan(12, 17)));
+                return png;
+            default:
+                return png;
+        }
+    }
+}
