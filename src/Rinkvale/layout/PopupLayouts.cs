@@ -5,5 +5,6 @@ internal static class PopupLayouts
 {
     public static void Register(GameManager gm)
     {
+        gm.popupTemplates[Popups.Difficulty] = DifficultyPopupLayout.Template();
     }
 }

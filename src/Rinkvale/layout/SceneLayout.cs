@@ -25,6 +25,8 @@ public static class SceneLayout
         {
             settings = settings,
             difficultySettings = DifficultyTable.Rows(),
+            neonBalls = MatchArt.Mallets("Neon"),
+            foosBalls = MatchArt.Mallets("Classic"),
         });
         services.AddComponent<AdsManager>();
         services.AddComponent(SoundLayout.CreateManager());
@@ -41,8 +43,8 @@ public static class SceneLayout
         var safe = ShellLayout.SafeArea(canvasObj);
         gm.launchScreen = ShellLayout.LaunchScreen(safe);
         gm.homeScreen = ShellLayout.HomeScreen(safe);
-        gm.gamePlayUI = Ui.Fill(safe, "GamePlayUI");
-        gm.gamePlayUI.SetActive(false);
+        var hud = MatchHudLayout.Build(canvasObj, scene);
+        gm.gamePlayUI = hud.gameObject;
         gm.nativeAdParent = (RectTransform)Ui.Rect(safe, "NativeAdParent", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 300), new Vector2(0.5f, 0)).transform;
         gm.coinPanel = ShellLayout.CoinPanel(safe);
         var popupLayer = Ui.Fill(canvasObj, "PopupLayer");
@@ -51,13 +53,17 @@ public static class SceneLayout
         gm.adLoaderPanel = ShellLayout.AdLoaderPanel(canvasObj);
         gm.noClickPanel = ShellLayout.NoClickPanel(canvasObj);
 
-        gm.gamePlayScreen = new GameObject("GamePlayScreen");
-        gm.gamePlayScreen.SetActive(false);
+        gm.gamePlayScreen = MatchLayout.Screen(scene, hud);
+        gm.tableTemplate = TableLayout.Template(settings.tableShape);
+        var screenFit = new GameObject("ScreenFit");
+        screenFit.AddComponent<SetScreenSize>();
+        screenFit.AddComponent<EdgeOfScreenCollision>();
 
         PopupLayouts.Register(gm);
 
         scene.Add(camera);
         scene.Add(services);
+        scene.Add(screenFit);
         scene.Add(gm.gamePlayScreen);
         scene.Add(canvasObj);
     }

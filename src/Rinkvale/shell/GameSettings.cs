@@ -24,5 +24,8 @@ public sealed record GameSettings
     public bool useTestAds { get; init; } = true;
     public string adKeyword { get; init; } = "game";
 
+    /// <summary>The table outline to play on, 1 to 11 (the command line's --table-shape); 0 keeps the layout's own.</summary>
+    public int tableShape { get; init; }
+
     public static GameSettings Default { get; } = new();
 }
