@@ -30,7 +30,7 @@ public sealed partial class GamePlayUIController
     private ParticleSystem IdleBurst()
     {
         foreach (var b in _bursts)
-            if (b.IsAlive() && !b.gameObject.activeSelf) return b;
+            if (Liveness.IsAlive(b) && !b.gameObject.activeSelf) return b;
         var obj = Instantiate(particle, particleParent);
         obj.SetActive(false);
         var made = obj.GetComponent<ParticleSystem>()

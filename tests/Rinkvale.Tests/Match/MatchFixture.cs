@@ -71,6 +71,17 @@ internal sealed class MatchFixture : IDisposable
 
     public static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
 
+    /// <summary>Sends the puck into the goal of <paramref name="goalOwner"/> and runs until it is counted.</summary>
+    public void Score(PlayerInfo goalOwner)
+    {
+        var screen = this.screen;
+        var before = screen.Player1Score + screen.Player2Score;
+        var up = goalOwner == PlayerInfo.PlayerTwo ? 1f : -1f;
+        Throw(new Vector2(0, 4.3f * up), new Vector2(0, 8f * up));
+        for (var i = 0; i < 30 && screen.Player1Score + screen.Player2Score == before; i++) host.Frames(1);
+        Assert.Equal(before + 1, screen.Player1Score + screen.Player2Score);
+    }
+
     /// <summary>Puts the puck somewhere with some velocity, as a hit would leave it.</summary>
     public void Throw(Vector2 at, Vector2 velocity) => host.With(() =>
     {
