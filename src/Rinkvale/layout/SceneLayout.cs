@@ -30,7 +30,15 @@ public static class SceneLayout
         });
         services.AddComponent<AdsManager>();
         services.AddComponent(SoundLayout.CreateManager());
-        var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
+        var gm = services.AddComponent(new GameManager
+        {
+            settings = settings,
+            mainCamera = cam,
+            redPartColor = Palette.RedParticle,
+            bluePartColor = Palette.BlueParticle,
+            greenPartColor = Palette.GreenParticle,
+            yellowPartColor = Palette.YellowParticle,
+        });
         services.AddComponent<ATT_Controller>();
         services.AddComponent<EventSystem>();
 
