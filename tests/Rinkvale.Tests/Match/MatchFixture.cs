@@ -12,9 +12,11 @@ internal sealed class MatchFixture : IDisposable
     public const float ServeWait = 0.5f;
     public const float ServeFreeze = 0.65f;
 
-    public MatchFixture(int width = 1080, int height = 1920, int tableShape = 0, Action<IKeyValueStore>? store = null, long seed = 1)
+    public MatchFixture(int width = 1080, int height = 1920, int tableShape = 0, Action<IKeyValueStore>? store = null, long seed = 1,
+        Rect? safeArea = null)
     {
         host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: seed);
+        if (safeArea is { } area) host.SetScreen(width, height, area);
         store?.Invoke(host.services.store);
         StandInArt.Register(host.scene.assets);
         host.Build(s => SceneLayout.Build(s, GameSettings.Default with { tableShape = tableShape }));
