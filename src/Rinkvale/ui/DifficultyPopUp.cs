@@ -68,7 +68,6 @@ public sealed class DifficultyPopUp : Component
         ShowOutline(aiOutLine, index);
     }
 
-    /// <summary>The native advert of the home screen is not shown on the desktop, so there is none to remove.</summary>
     public void Play_Btn_Click()
     {
         GameManager.Inst!.Show_Screen(Screens.GamePlay);
