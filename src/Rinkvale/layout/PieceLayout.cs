@@ -86,14 +86,14 @@ internal static class PieceLayout
         return mallet;
     });
 
-    /// <summary>A short spray of sparks where the puck hits a wall; it switches itself off when spent.</summary>
+    /// <summary>A short spray of sparks where the puck hits a wall; the HUD fires it and fires it again once spent.</summary>
     public static Template WallBurst() => new("WallBurst", () =>
     {
         var obj = new GameObject("WallBurst");
         var burst = obj.AddComponent<ParticleSystem>();
         burst.simulationSpace = ParticleSystemSimulationSpace.World;
         burst.looping = false;
-        burst.playOnAwake = true;
+        burst.playOnAwake = false;
         burst.duration = 0.1f;
         burst.maxParticles = 24;
         burst.SetBursts(new ParticleBurst(0f, 16));
@@ -105,7 +105,6 @@ internal static class PieceLayout
         burst.sprite = MatchArt.Sprite("Fx/Spark");
         burst.material = new Material("Burst", BlendMode.Additive);
         burst.sortingOrder = SortOrder.Bursts;
-        obj.AddComponent<BurstLifetime>();
         return obj;
     });
 }

@@ -3,11 +3,16 @@ using Rinkvale.Engine;
 
 namespace Rinkvale;
 
-// Wall-hit bursts on the neon table of theme 1. Finished bursts switch themselves off and are used again, so a
-// rally of wall hits creates no objects once the first few exist.
+// Wall-hit bursts on the neon table of theme 1, from a fixed set made at the first hit. A spent burst draws nothing
+// and is fired again; when all are busy the one fired longest ago starts over. So a rally of wall hits creates (and
+// switches on and off) no objects at all.
 public sealed partial class GamePlayUIController
 {
+    /// <summary>More than a corner rally keeps alive at once.</summary>
+    public int burstCount = 12;
+
     private readonly List<ParticleSystem> _bursts = new();
+    private int _oldest;
     private readonly Gradient _bottomColour = new(), _topColour = new();
     private int _bottomIndex = -1, _topIndex = -1;
 
@@ -21,7 +26,7 @@ public sealed partial class GamePlayUIController
         burst.colorOverLifetime = pos.Y > 0
             ? Colour(_topColour, ref _topIndex, GeneralDataManager.Player2Theme)
             : Colour(_bottomColour, ref _bottomIndex, GeneralDataManager.Player1Theme);
-        burst.gameObject.SetActive(true);
+        burst.Play();
     }
 
     /// <summary>The bursts made so far, live or idle.</summary>
@@ -29,14 +34,27 @@ public sealed partial class GamePlayUIController
 
     private ParticleSystem IdleBurst()
     {
-        foreach (var b in _bursts)
-            if (Liveness.IsAlive(b) && !b.gameObject.activeSelf) return b;
-        var obj = Instantiate(particle, particleParent);
-        obj.SetActive(false);
-        var made = obj.GetComponent<ParticleSystem>()
-            ?? throw new InvalidOperationException("The burst template has no particle system.");
-        _bursts.Add(made);
-        return made;
+        if (_bursts.Count == 0 || !Liveness.IsAlive(_bursts[0])) MakeBursts();
+        for (var i = 0; i < _bursts.Count; i++)
+        {
+            var b = _bursts[(_oldest + i) % _bursts.Count];
+            if (b.IsAlive()) continue;
+            _oldest = (_oldest + i + 1) % _bursts.Count;
+            return b;
+        }
+        var busiest = _bursts[_oldest];
+        _oldest = (_oldest + 1) % _bursts.Count;
+        busiest.Stop(clear: true);
+        return busiest;
+    }
+
+    private void MakeBursts()
+    {
+        _bursts.Clear();
+        _oldest = 0;
+        for (var i = 0; i < Math.Max(burstCount, 1); i++)
+            _bursts.Add(Instantiate(particle, particleParent).GetComponent<ParticleSystem>()
+                ?? throw new InvalidOperationException("The burst template has no particle system."));
     }
 
     private Gradient Colour(Gradient gradient, ref int cachedIndex, int colourIndex)

@@ -114,7 +114,7 @@ public class HudTests
             Assert.Empty(f.hud.bursts);
             return;
         }
-        var burst = Assert.Single(f.hud.bursts);
+        var burst = Assert.Single(f.hud.bursts, b => b.isPlaying);
         Assert.Equal(new Vector3(2.5f, y, 0), burst.transform.position);
         var expected = f.manager.GetParticleColor(colourOf == 2 ? 3 : 1);
         Assert.Equal(expected, burst.ColorAt(0f));
@@ -122,20 +122,27 @@ public class HudTests
     }
 
     [Fact]
-    public void A_spent_burst_is_fired_again_instead_of_making_another()
+    public void Bursts_come_from_a_fixed_set_that_is_fired_again_and_again()
     {
         using var f = new MatchFixture();
         f.StartMatch(againstComputer: false);
-        f.host.With(() => f.hud.GenerateParticles(new Vector3(2.5f, 1, 0)));
-        f.host.With(() => f.hud.GenerateParticles(new Vector3(2.5f, -1, 0)));
-        Assert.Equal(2, f.hud.bursts.Count);
+        var count = f.hud.burstCount;
+        f.host.With(() =>
+        {
+            for (var i = 0; i < count + 3; i++) f.hud.GenerateParticles(new Vector3(2.5f, i * 0.1f, 0));
+        });
+
+        Assert.Equal(count, f.hud.bursts.Count);
+        Assert.All(f.hud.bursts, b => Assert.True(b.isPlaying));
+        // The two hits past the set restarted the oldest bursts, the first and then the second.
+        Assert.Equal(new Vector3(2.5f, (count + 1) * 0.1f, 0), f.hud.bursts[1].transform.position);
         f.host.Advance(1f);
-        Assert.All(f.hud.bursts, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(f.hud.bursts, b => Assert.False(b.IsAlive()));
 
         f.host.With(() => f.hud.GenerateParticles(new Vector3(-2.5f, 1, 0)));
 
-        Assert.Equal(2, f.hud.bursts.Count);
-        Assert.Single(f.hud.bursts, b => b.gameObject.activeSelf && b.transform.position.X < 0);
+        Assert.Equal(count, f.hud.bursts.Count);
+        Assert.Single(f.hud.bursts, b => b.isPlaying);
     }
 
     [Fact]

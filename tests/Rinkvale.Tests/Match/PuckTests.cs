@@ -158,7 +158,7 @@ public class PuckTests
         f.host.Advance(0.2f);
 
         Assert.Contains(f.host.With(() => SoundManager.Inst!.playingSounds), s => s.soundInfo.id == "Wall");
-        Assert.Equal(bursts, f.hud.bursts.Count);
+        Assert.Equal(bursts, f.hud.bursts.Count(b => b.isPlaying));
     }
 
     [Theory]
