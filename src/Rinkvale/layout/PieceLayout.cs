@@ -11,7 +11,7 @@ namespace Rinkvale;
 /// </summary>
 internal static class PieceLayout
 {
-    public const float PuckRadius = 0.22f;
+    public const float PuckRadius = 0.25f;
     public const float PuckMass = 1f;
     public const float PuckDrag = 0.1f;
     public const float PuckFriction = 0.02f;

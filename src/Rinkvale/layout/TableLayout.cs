@@ -55,11 +55,12 @@ internal static class TableLayout
         outline.friction = WallFriction;
         outline.bounciness = WallBounciness;
 
-        // The start cap rounds the line's end at the goal post; the end cap's box is sized by the piece itself.
-        var start = Cap(piece, "StartCap");
-        var round = start.AddComponent<CircleCollider2D>();
-        round.radius = (LineWidth * 0.5f - 0.1f) / BoundaryComponentController.endPointScale;
-        Surface(round);
+        // Both caps carry the same box beyond their end of the line: near the centre line the two boxes leave a gap
+        // narrower than the puck, whichever way the pieces run. The piece sizes the end cap's box itself.
+        var startBox = Cap(piece, "StartCap").AddComponent<BoxCollider2D>();
+        startBox.size = BoundaryComponentController.EndCapBoxSize;
+        startBox.offset = BoundaryComponentController.EndCapBoxOffset;
+        Surface(startBox);
         Surface(Cap(piece, "EndCap").AddComponent<BoxCollider2D>());
 
         var controller = piece.AddComponent<BoundaryComponentController>();

@@ -82,7 +82,7 @@ public class HudTests
         using var f = ComputerMatch();
         f.host.With(() => f.screen.SetWallPower(wall));
         var lowest = 0f;
-        f.Throw(new Vector2(0.6f, -3.9f), new Vector2(0, -12f));
+        f.Throw(new Vector2(0.3f, -3.9f), new Vector2(0, -12f));
         for (var i = 0; i < 30 && f.puck != null; i++)
         {
             f.host.Frames(1);

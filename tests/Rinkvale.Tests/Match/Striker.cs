@@ -8,9 +8,12 @@ namespace Rinkvale.Tests.Match;
 /// </summary>
 internal sealed class Striker(MatchFixture match, int side, int finger, float strength = 1.2f, int seed = 1, float fingerSpeed = 27f)
 {
-    private const float Reach = 0.22f + 0.31f;
+    private const float Reach = PieceLayout.PuckRadius + 0.31f;
     private readonly Random _random = new(seed);
     private float _strikeUntil = -1f;
+    private float _approachSince = -1f;
+    private float _retreatUntil = -1f;
+    private float _directUntil = -1f;
     private float _aimX;
     private bool _down;
     private Vector2 _finger;
@@ -49,11 +52,31 @@ internal sealed class Striker(MatchFixture match, int side, int finger, float st
             _aimX = (float)(_random.NextDouble() * 1.6 - 0.8);
             return;
         }
+        if (now >= _directUntil && now < _retreatUntil)
+        {
+            MoveTo(home);
+            return;
+        }
         var behind = p - aim * (Reach + 0.15f);
         if (now < _strikeUntil || Vector2.Distance(me, behind) < 0.12f)
         {
             if (now >= _strikeUntil) _strikeUntil = now + 0.2f;
+            _approachSince = -1f;
             MoveTo(p + aim * strength);
+            return;
+        }
+        // A player who cannot get behind the puck (it lies against a wall) hits it from where they stand, then backs
+        // off rather than pinning it.
+        if (_approachSince < 0) _approachSince = now;
+        if (now - _approachSince > 0.8f)
+        {
+            _approachSince = -1f;
+            _directUntil = now + 0.25f;
+            _retreatUntil = now + 0.6f;
+        }
+        if (now < _directUntil)
+        {
+            MoveTo(p + Vector2.Normalize(p - me + new Vector2(1e-3f, 0)) * strength);
             return;
         }
         // Go round the puck rather than through it when it sits between the mallet and its aim point.
