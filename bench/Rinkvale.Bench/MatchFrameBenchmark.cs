@@ -7,9 +7,9 @@ namespace Rinkvale.Bench;
 
 /// <summary>
 /// A running two-player match on the real scene (stand-in pictures, neon theme 1 with its trail and wall bursts),
-/// both mallets driven by scripted fingers that chase and hit the puck. Reports the update time of one frame
-/// against an empty scene's frame measured alongside, and the bytes the game allocates per steady frame (the
-/// physics solver's own share taken out). Target: 0 bytes with sound off. With sound on, the figure shows what
+/// both mallets driven by scripted fingers that chase and hit the puck. Reports the update time of one frame, and the
+/// same with the draw list built as the window does (no GPU), against an empty scene's frame measured alongside,
+/// and the bytes the game allocates per steady frame, drawing included (the physics solver's own share taken out). Target: 0 bytes with sound off. With sound on, the figure shows what
 /// the sound manager allocates for the sounds it plays.
 /// </summary>
 internal sealed class MatchFrameBenchmark : IBenchmark
@@ -22,10 +22,12 @@ internal sealed class MatchFrameBenchmark : IBenchmark
     public bool Run(BenchReport report)
     {
         using var empty = new HeadlessHost();
-        var quiet = Measure(soundOn: false, empty.scene, out var times, out var floors, out var play);
-        var loud = Measure(soundOn: true, null, out _, out _, out _);
+        Measure(soundOn: false, draw: false, empty.scene, out var times, out var floors, out var play);
+        var quiet = Measure(soundOn: false, draw: true, null, out var drawn, out _, out _);
+        var loud = Measure(soundOn: true, draw: true, null, out _, out _, out _);
 
         report.Runs("match-frame.update", times, "us/frame");
+        report.Runs("match-frame.update-and-draw-list", drawn, "us/frame");
         report.Runs("match-frame.empty-scene", floors, "us/frame");
         var ratios = new double[Runs];
         for (var i = 0; i < Runs; i++) ratios[i] = times[i] / floors[i];
@@ -37,7 +39,7 @@ internal sealed class MatchFrameBenchmark : IBenchmark
         return median == 0 && play.travel > 0;
     }
 
-    private static double[] Measure(bool soundOn, Scene? floor, out double[] times, out double[] floors, out (int goals, double travel) play)
+    private static double[] Measure(bool soundOn, bool draw, Scene? floor, out double[] times, out double[] floors, out (int goals, double travel) play)
     {
         using var host = new HeadlessHost();
         host.services.store.SetInt(SoundManager.SoundKey, soundOn ? 1 : 0);
@@ -52,6 +54,8 @@ internal sealed class MatchFrameBenchmark : IBenchmark
         });
         var fingers = new[] { new Finger(host, PlayerInfo.PlayerOne, 1), new Finger(host, PlayerInfo.PlayerTwo, 2) };
         var scene = host.scene;
+        var list = new DrawList();
+        if (draw) scene.render = s => DrawListBuilder.Build(s, list);
         var physics = scene.physics;
         physics.countSolverAllocations = true;
         void Frame()

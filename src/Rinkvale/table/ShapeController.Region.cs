@@ -28,13 +28,15 @@ public sealed partial class ShapeController
     {
         var polygon = AiBoundsPolygon(innerBoundPoints);
         if (polygon == null) return;
-        if (!_aiBoundsObject.IsAlive())
-        {
-            _aiBoundsObject = gameObject.AddChild(new GameObject(AiBoundsObjectName));
-            aiBoundsPolygon = _aiBoundsObject.AddComponent<PolygonCollider2D>();
-        }
         aiBoundsPoints = polygon;
         aiBoundsColliderPoints = PolygonGeometry.WithoutDegenerateVertices(polygon).ToArray();
+        if (!_aiBoundsObject.IsAlive())
+        {
+            // Made a trigger before it joins the table, so it never pushes anything, not even for a step.
+            var area = new GameObject(AiBoundsObjectName);
+            aiBoundsPolygon = area.AddComponent(new PolygonCollider2D { isTrigger = true });
+            _aiBoundsObject = gameObject.AddChild(area);
+        }
         aiBoundsPolygon!.isTrigger = true;
         aiBoundsPolygon.SetPath(aiBoundsColliderPoints);
     }

@@ -15,20 +15,33 @@ public class SteadyMatchAllocationTests
             s.SetInt(nameof(GeneralDataManager.CurrentTheme), 1);
         });
         f.StartMatch(againstComputer: false);
+        // Drawn every frame, as the window does.
+        var list = new DrawList();
+        f.scene.render = s => DrawListBuilder.Build(s, list);
         var strikers = new[] { new Striker(f, 1, 1, seed: 11), new Striker(f, 2, 2, seed: 12) };
         var physics = f.scene.physics;
         physics.countSolverAllocations = true;
         var now = 0f;
+        // The draw list keeps its arrays and doubles one when a frame draws more than any before: the engine's one-off.
+        var grown = 0;
+        (int, int, int, int, int) Capacity() =>
+            (list.vertices.Length, list.indices.Length, list.items.Length, list.batches.Length, list.texts.Length);
         void Play(int frames, Action<long>? measured = null)
         {
             for (var i = 0; i < frames; i++)
             {
                 foreach (var s in strikers) s.Step(now);
+                var capacity = Capacity();
                 var solver = physics.solverAllocatedBytes;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 f.host.Frames(1);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.solverAllocatedBytes - solver);
                 now += HeadlessHost.DefaultFrame;
+                if (capacity != Capacity())
+                {
+                    grown++;
+                    continue;
+                }
                 measured?.Invoke(bytes);
             }
         }
@@ -51,7 +64,9 @@ public class SteadyMatchAllocationTests
         });
 
         Assert.True(steady > 60 * 30, $"only {steady} steady frames");
+        Assert.True(list.itemCount > 20, "the table, mallets, puck and HUD were drawn");
         Assert.True(f.hud.bursts.Count >= hitsBefore && f.hud.bursts.Count > 0, "the puck hit walls");
+        Assert.True(grown < 10, $"the draw list grew in {grown} frames");
         Assert.True(steadyBytes == 0, $"{steadyBytes} bytes over {steady} steady frames (worst frame {worst})");
     }
 }
