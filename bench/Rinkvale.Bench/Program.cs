@@ -10,6 +10,7 @@ public static class Program
     [
         new EngineAllocBenchmark(),
         new PhysicsOverheadBenchmark(),
+        new MatchFrameBenchmark(),
     ];
 
     public static int Main(string[] args)

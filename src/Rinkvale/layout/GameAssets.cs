@@ -1,4 +1,5 @@
 using Rinkvale.Art;
+using Rinkvale.Art.Banners;
 using Rinkvale.Art.Sounds;
 using Rinkvale.Engine;
 
@@ -11,7 +12,7 @@ namespace Rinkvale;
 /// </summary>
 public static class GameAssets
 {
-    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> Pictures = new(() => Task.Run(ArtLibrary.GenerateAll));
+    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> Pictures = new(() => Task.Run(MakePictures));
     private static readonly Lazy<Task<SoundClips>> Sounds = new(() => Task.Run(SoundClips.Synthesize));
 
     /// <summary>Starts generating everything; cheap to call again.</summary>
@@ -24,6 +25,21 @@ public static class GameAssets
     internal static void Register(AssetRegistry assets)
     {
         foreach (var (path, sprite) in Pictures.Value.GetAwaiter().GetResult()) assets.Register(path, sprite);
+        RegisterMaterials(assets);
+    }
+
+    private static List<(string path, Sprite sprite)> MakePictures()
+    {
+        var all = ArtLibrary.GenerateAll();
+        all.AddRange(ResultBanners.Make());
+        return all;
+    }
+
+    /// <summary>Materials of the wall lines: additive neon tubes, and plain rails for the classic tables.</summary>
+    private static void RegisterMaterials(AssetRegistry assets)
+    {
+        assets.Register("LineMaterial", new Material("LineMaterial", BlendMode.Additive));
+        assets.Register("LineMaterial_Alpha", new Material("LineMaterial_Alpha", BlendMode.AlphaBlend));
     }
 
     internal static SoundClips Clips => Sounds.Value.GetAwaiter().GetResult();

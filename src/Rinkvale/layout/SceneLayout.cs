@@ -32,7 +32,15 @@ public static class SceneLayout
         });
         services.AddComponent(NativeAdLayout.Manager(settings));
         services.AddComponent(SoundLayout.CreateManager());
-        var gm = services.AddComponent(new GameManager { settings = settings, mainCamera = cam });
+        var gm = services.AddComponent(new GameManager
+        {
+            settings = settings,
+            mainCamera = cam,
+            redPartColor = Palette.RedParticle,
+            bluePartColor = Palette.BlueParticle,
+            greenPartColor = Palette.GreenParticle,
+            yellowPartColor = Palette.YellowParticle,
+        });
         services.AddComponent<ATT_Controller>();
         services.AddComponent<NotificationManager>();
         services.AddComponent(new MoreGameAdManager
@@ -54,8 +62,8 @@ public static class SceneLayout
         var safe = ShellLayout.SafeArea(canvasObj);
         gm.launchScreen = ShellLayout.LaunchScreen(safe);
         gm.homeScreen = ShellLayout.HomeScreen(safe);
-        gm.gamePlayUI = Ui.Fill(safe, "GamePlayUI");
-        gm.gamePlayUI.SetActive(false);
+        var hud = MatchHudLayout.Build(canvasObj, scene);
+        gm.gamePlayUI = hud.gameObject;
         gm.nativeAdParent = NativeAdLayout.Container(gm.homeScreen);
         gm.coinPanel = ShellLayout.CoinPanel(safe);
         var popupLayer = Ui.Fill(canvasObj, "PopupLayer");
@@ -64,13 +72,17 @@ public static class SceneLayout
         gm.adLoaderPanel = ShellLayout.AdLoaderPanel(canvasObj);
         gm.noClickPanel = ShellLayout.NoClickPanel(canvasObj);
 
-        gm.gamePlayScreen = new GameObject("GamePlayScreen");
-        gm.gamePlayScreen.SetActive(false);
+        gm.gamePlayScreen = MatchLayout.Screen(scene, hud);
+        gm.tableTemplate = TableTemplateLayout.Template(settings.tableShape);
+        var screenFit = new GameObject("ScreenFit");
+        screenFit.AddComponent<SetScreenSize>();
+        screenFit.AddComponent<EdgeOfScreenCollision>();
 
         PopupLayouts.Register(gm);
 
         scene.Add(camera);
         scene.Add(services);
+        scene.Add(screenFit);
         scene.Add(gm.gamePlayScreen);
         scene.Add(canvasObj);
     }

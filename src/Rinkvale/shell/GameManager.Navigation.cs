@@ -44,6 +44,7 @@ public sealed partial class GameManager
         if (popUpParent.childCount == 0)
         {
             if (GeneralDataManager.ActiveScreen == Screens.Home) Show_Popup(Popups.QuitGame);
+            else if (GamePlayUIController.Inst is { } hud && hud.IsPowerPanelActive()) hud.SetPowerBg(false);
             else Show_Popup(Popups.Pause);
             return;
         }

@@ -34,5 +34,8 @@ public sealed record GameSettings
     public float adFillRate { get; init; } = 0.9f;
     public float adDelaySeconds { get; init; } = 1f;
 
+    /// <summary>The table outline to play on, 1 to 11 (the command line's --table-shape); 0 keeps the layout's own.</summary>
+    public int tableShape { get; init; }
+
     public static GameSettings Default { get; } = new();
 }

@@ -13,6 +13,10 @@ public sealed partial class BoundaryComponentController : Component
     public readonly List<Sprite> allSprites = new();
 
     private List<Vector3> _points = new();
+    private LineRenderer _lineRenderer = null!;
+    private PolygonCollider2D _polygonCollider = null!;
+    private SpriteRenderer _startCapSprite = null!, _endCapSprite = null!;
+    private Material? _material;
 
     /// <summary>The points of the last <see cref="SetLine"/>, in drawing order; empty for a spare piece.</summary>
     public IReadOnlyList<Vector3> points => _points;
@@ -20,12 +24,24 @@ public sealed partial class BoundaryComponentController : Component
 
     public Transform startCap => transform.GetChild(0);
     public Transform endCap => transform.GetChild(1);
+    public LineRenderer lineRenderer => _lineRenderer;
+    public PolygonCollider2D polygonCollider => _polygonCollider;
+
+    /// <summary>This piece's own copy of the theme's line material; none until the look is applied.</summary>
+    public Material? material => _material;
 
     protected override void Awake()
     {
+        _lineRenderer = Require<LineRenderer>(gameObject);
+        _polygonCollider = Require<PolygonCollider2D>(gameObject);
+        _startCapSprite = Require<SpriteRenderer>(startCap.gameObject);
+        _endCapSprite = Require<SpriteRenderer>(endCap.gameObject);
         var scale = new Vector3(endPointScale, endPointScale, endPointScale);
         startCap.localScale = scale;
         endCap.localScale = scale;
+        var endBox = Require<BoxCollider2D>(endCap.gameObject);
+        endBox.size = EndCapBoxSize;
+        endBox.offset = EndCapBoxOffset;
         startCap.gameObject.AddComponent<EndPointCollider>();
         endCap.gameObject.AddComponent<EndPointCollider>();
     }
@@ -35,15 +51,57 @@ public sealed partial class BoundaryComponentController : Component
     {
         if (linePoints.Count < 2) throw new ArgumentException("A wall piece needs at least two points.", nameof(linePoints));
         _points = new List<Vector3>(linePoints);
+        _lineRenderer.positionCount = _points.Count;
+        _lineRenderer.SetPositions(_points.ToArray());
+        SetCollider();
         PlaceCap(startCap, _points[0], StartCapRotation(_points));
         PlaceCap(endCap, _points[^1], EndCapRotation(_points));
     }
 
-    public void SetGlow(bool isEnable) => isGlowing = isEnable;
+    /// <summary>One convex outline per drawn segment, read back from the line drawer itself.</summary>
+    private void SetCollider()
+    {
+        var drawn = new Vector3[_lineRenderer.positionCount];
+        _lineRenderer.GetPositions(drawn);
+        var pieces = ColliderPieces(drawn, _lineRenderer.startWidth);
+        _polygonCollider.pathCount = pieces.Count;
+        for (var i = 0; i < pieces.Count; i++) _polygonCollider.SetPath(i, pieces[i]);
+    }
+
+    /// <summary>Takes the current theme's material as this piece's own and its colour slot's sprites, glow off.</summary>
+    public void SetSpriteAtStart()
+    {
+        var theme = GeneralDataManager.CurrentTheme;
+        var shared = Resources.Load<Material>(LineMaterialName(theme));
+        _material = new Material(shared.name, shared.blend, shared.mainTexture, shared.color);
+        _lineRenderer.material = _material;
+
+        var s = SpriteSlotBase(transform.GetSiblingIndex(), theme, GeneralDataManager.Player1Theme, GeneralDataManager.Player2Theme);
+        var screen = GamePlayScreenController.Inst
+            ?? throw new InvalidOperationException("Wall pieces take their sprites from the match screen, which is not running.");
+        allSprites.Clear();
+        allSprites.Add(screen.allLineSprites[s]);
+        allSprites.Add(screen.allLineSprites[s + 1]);
+        allSprites.Add(screen.allEndSpriteSprites[s]);
+        allSprites.Add(screen.allEndSpriteSprites[s + 1]);
+        SetGlow(false);
+    }
+
+    public void SetGlow(bool isEnable)
+    {
+        isGlowing = isEnable;
+        _material!.mainTexture = allSprites[isEnable ? 0 : 1].texture;
+        var cap = allSprites[isEnable ? 2 : 3];
+        _startCapSprite.sprite = cap;
+        _endCapSprite.sprite = cap;
+    }
 
     private static void PlaceCap(Transform cap, Vector3 at, float rotation)
     {
         cap.SetPositionAndRotation(at, rotation);
         cap.gameObject.SetActive(true);
     }
+
+    private static T Require<T>(GameObject obj) where T : Component =>
+        obj.GetComponent<T>() ?? throw new InvalidOperationException($"Wall piece part '{obj.name}' has no {typeof(T).Name}.");
 }

@@ -14,6 +14,13 @@ public sealed class EdgeOfScreenCollision : Component
     public Vector3 CameraPosition;
     public GameObject? topCollider, bottomCollider, rightCollider, leftCollider;
 
+    protected override void Start()
+    {
+        var (a, b, c) = SetScreenSize.MeasuredCorners();
+        BuildFrame(SetScreenSize.MeasureHalfExtents(a, b, c), Camera.main!.transform.position);
+        foreach (var edge in new[] { topCollider!, bottomCollider!, rightCollider!, leftCollider! }) edge.AddComponent<BoxCollider2D>();
+    }
+
     /// <summary>Creates and places the four boxes for a visible area of half-extents <paramref name="halfExtents"/>.</summary>
     public void BuildFrame(Vector2 halfExtents, Vector3 cameraPosition)
     {

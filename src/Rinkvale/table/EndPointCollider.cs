@@ -7,7 +7,13 @@ public sealed class EndPointCollider : Component
 {
     private BoundaryComponentController? _boundaryComponentController;
 
-    protected override void Awake() => _boundaryComponentController = transform.parent?.gameObject.GetComponent<BoundaryComponentController>();
+    protected override void Awake()
+    {
+        _boundaryComponentController = transform.parent?.gameObject.GetComponent<BoundaryComponentController>();
+        // Caps are drawn on the neon tables only; their colliders work on every table.
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.enabled = BoundaryComponentController.IsNeonTheme(GeneralDataManager.CurrentTheme);
+    }
 
     public void SetAllWallFalse() => _boundaryComponentController?.SetGlow(false);
 

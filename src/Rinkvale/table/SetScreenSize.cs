@@ -19,6 +19,21 @@ public sealed class SetScreenSize : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void Start()
+    {
+        var (a, b, c) = MeasuredCorners();
+        ApplyMeasurement(a, b, c);
+    }
+
+    /// <summary>The world points of screen pixels (0, 0), (width, 0) and (0, height) on the main camera, at depth 0.</summary>
+    internal static (Vector3 bottomLeft, Vector3 bottomRight, Vector3 topLeft) MeasuredCorners()
+    {
+        var camera = Camera.main ?? throw new InvalidOperationException("The screen is measured on the main camera, and there is none.");
+        return (camera.ScreenToWorldPoint(new Vector3(0, 0, 0)),
+            camera.ScreenToWorldPoint(new Vector3(Screen.width, 0, 0)),
+            camera.ScreenToWorldPoint(new Vector3(0, Screen.height, 0)));
+    }
+
     /// <summary>Stores the half-extents measured from the world points of screen pixels (0, 0), (width, 0) and (0, height).</summary>
     public void ApplyMeasurement(Vector3 bottomLeft, Vector3 bottomRight, Vector3 topLeft)
     {

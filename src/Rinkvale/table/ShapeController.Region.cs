@@ -10,6 +10,9 @@ public sealed partial class ShapeController
 
     private GameObject? _aiBoundsObject;
 
+    /// <summary>The area as a trigger on the table, made with its object and reused by every later build.</summary>
+    public PolygonCollider2D? aiBoundsPolygon { get; private set; }
+
     /// <summary>The area's outline from the last successful build, as built (it may repeat points); empty until then.</summary>
     public Vector2[] aiBoundsPoints { get; private set; } = [];
 
@@ -25,15 +28,22 @@ public sealed partial class ShapeController
     {
         var polygon = AiBoundsPolygon(innerBoundPoints);
         if (polygon == null) return;
-        if (!_aiBoundsObject.IsAlive())
-            _aiBoundsObject = gameObject.AddChild(new GameObject(AiBoundsObjectName));
         aiBoundsPoints = polygon;
         aiBoundsColliderPoints = PolygonGeometry.WithoutDegenerateVertices(polygon).ToArray();
+        if (!_aiBoundsObject.IsAlive())
+        {
+            // Made a trigger before it joins the table, so it never pushes anything, not even for a step.
+            var area = new GameObject(AiBoundsObjectName);
+            aiBoundsPolygon = area.AddComponent(new PolygonCollider2D { isTrigger = true });
+            _aiBoundsObject = gameObject.AddChild(area);
+        }
+        aiBoundsPolygon!.isTrigger = true;
+        aiBoundsPolygon.SetPath(aiBoundsColliderPoints);
     }
 
     /// <summary>The point of the area nearest to <paramref name="pos"/>; a position inside or on the edge comes back unchanged.</summary>
     public Vector2 AiMovePointLimit(Vector2 pos) =>
-        aiBoundsColliderPoints.Length == 0 ? pos : PolygonGeometry.ClosestPoint(aiBoundsColliderPoints, pos);
+        aiBoundsPolygon == null ? pos : aiBoundsPolygon.ClosestPoint(pos);
 
     /// <summary>
     /// The upper points split into left and right (a point on x = 0 belongs to neither), joined by two points on

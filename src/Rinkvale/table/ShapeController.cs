@@ -31,6 +31,7 @@ public sealed partial class ShapeController : Component
     {
         gameObject.tag = "Wall";
         GenerateShape();
+        foreach (var piece in scene.FindObjectsOfType<BoundaryComponentController>(includeInactive: true)) piece.SetSpriteAtStart();
     }
 
     private void GenerateShape()

@@ -145,6 +145,35 @@ public class PolygonColliderTests
         Assert.True(host.log.Contains("not a simple shape"));
     }
 
+    [Fact]
+    public void Several_outlines_collide_and_answer_nearest_points_together_and_none_means_no_shape()
+    {
+        using var host = new HeadlessHost();
+        GameObject wall = null!, ball = null!;
+        host.Build(s =>
+        {
+            wall = s.Outline("Wall", [], trigger: false);
+            ball = s.Ball("Ball", new Vector2(0, 3), new Vector2(0, -4));
+        });
+        var collider = wall.GetComponent<PolygonCollider2D>()!;
+        collider.pathCount = 2;
+        collider.SetPath(0, [new(-3, -1), new(-1, -1), new(-1, 0), new(-3, 0)]);
+        collider.SetPath(1, [new(-1, -1), new(1, -1), new(1, 0), new(-1, 0)]);
+        host.Frames(2);
+
+        Assert.Equal(2, collider.fixtures.Count);
+        Assert.Equal(new Vector2(-2, -0.5f), collider.ClosestPoint(new Vector2(-2, -0.5f)));
+        Assert.Equal(new Vector2(0.5f, 0), collider.ClosestPoint(new Vector2(0.5f, 2)));
+        host.Frames(60);
+        Assert.Equal(["collision-enter Wall"], ball.Log().entries);
+        Assert.True(ball.Position().Y > 0.2f, "the ball rests on the second outline");
+
+        collider.pathCount = 0;
+        host.Frames(2);
+        Assert.Empty(collider.fixtures);
+        Assert.Empty(collider.points);
+    }
+
     private static Vector2[] Star(int tips, float outer, float inner)
     {
         var points = new Vector2[tips * 2];

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Tests.Match;
 using static Rinkvale.Tests.Table.Near;
 
 namespace Rinkvale.Tests.Table;
@@ -12,43 +13,20 @@ public class TableSceneTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static GameObject TableTree(int shape)
+    /// <summary>The real table of a two-player match on the given screen.</summary>
+    private static (MatchFixture match, ShapeController table) BuildTable(int shape, int width = 1080, int height = 1920)
     {
-        var root = new GameObject("Table");
-        var controller = root.AddComponent<ShapeController>();
-        controller.shapeNumber = shape;
-        controller.allLines = new BoundaryComponentController[6];
-        for (var k = 0; k < 6; k++)
-        {
-            var piece = root.AddChild(new GameObject($"Wall {k}"));
-            var startCap = piece.AddChild(new GameObject("Start"));
-            startCap.SetActive(false);
-            piece.AddChild(new GameObject("End")).SetActive(false);
-            controller.allLines[k] = piece.AddComponent<BoundaryComponentController>();
-            piece.AddComponent<WallGlow>();
-        }
-        return root;
-    }
-
-    private ShapeController BuildTable(int shape, int width = 1080, int height = 1920)
-    {
-        ShapeController? table = null;
-        _host.Build(scene =>
-        {
-            var screen = scene.Add(new GameObject("Screen")).AddComponent<SetScreenSize>();
-            var camera = new Vector3(0, 0, -5);
-            Vector3 World(float x, float y) => SetScreenSize.OrthographicScreenToWorld(new Vector3(x, y, 0), width, height, camera, 5f);
-            screen.ApplyMeasurement(World(0, 0), World(width, 0), World(0, height));
-            table = scene.Instantiate(new Template("Table", () => TableTree(shape))).GetComponent<ShapeController>();
-        });
-        _host.Frames(1);
-        return table!;
+        var match = new MatchFixture(width, height, tableShape: shape);
+        match.StartMatch(againstComputer: false);
+        match.host.Frames(1);
+        return (match, match.table);
     }
 
     [Fact]
     public void A_table_builds_its_pieces_caps_and_opponent_area_when_it_first_runs()
     {
-        var table = BuildTable(3);
+        var (match, table) = BuildTable(3);
+        using var _ = match;
         var expected = ShapeController.BuildOutline(3, new Vector2(2.8125f, 5f), 4f);
 
         Assert.Same(table, ShapeController.Instance);
@@ -65,32 +43,46 @@ public class TableSceneTests : IDisposable
         Assert.Equal(new Vector3(0.078f), first.endCap.localScale);
         Assert.NotNull(first.startCap.gameObject.GetComponent<EndPointCollider>());
         Assert.NotNull(first.endCap.gameObject.GetComponent<EndPointCollider>());
+        var endBox = first.endCap.gameObject.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(new Vector2(2.4f, 3.8f), endBox.size);
+        Assert.Equal(new Vector2(0, 1.9f), endBox.offset);
     }
 
     [Fact]
-    public void A_four_piece_shape_leaves_the_spare_pieces_as_the_template_made_them()
+    public void A_four_piece_shape_leaves_the_spare_pieces_drawing_and_colliding_nothing()
     {
-        var table = BuildTable(8);
+        var (match, table) = BuildTable(8);
+        using var _ = match;
 
         for (var k = 4; k < 6; k++)
         {
-            Assert.Empty(table.allLines[k].points);
-            Assert.False(table.allLines[k].startCap.gameObject.activeSelf);
-            Assert.False(table.allLines[k].endCap.gameObject.activeSelf);
+            var piece = table.allLines[k];
+            Assert.Empty(piece.points);
+            Assert.False(piece.startCap.gameObject.activeSelf);
+            Assert.False(piece.endCap.gameObject.activeSelf);
+            Assert.Equal(0, piece.lineRenderer.positionCount);
+            Assert.Equal(0, piece.polygonCollider.pathCount);
+            Assert.Empty(piece.polygonCollider.fixtures);
         }
     }
 
     [Fact]
-    public void The_opponent_area_lives_on_one_reused_child_and_limits_positions()
+    public void The_opponent_area_lives_on_one_reused_trigger_child_and_limits_positions()
     {
-        var table = BuildTable(3);
+        var (match, table) = BuildTable(3);
+        using var _ = match;
         var area = table.aiBoundsObject;
+        var trigger = table.aiBoundsPolygon;
 
-        table.GenerateAiBoundsForMove();
+        match.host.With(table.GenerateAiBoundsForMove);
 
         Assert.True(area.IsAlive());
         Assert.Same(area, table.aiBoundsObject);
-        Assert.Equal(ShapeController.AiBoundsObjectName, area.name);
+        Assert.Same(trigger, table.aiBoundsPolygon);
+        Assert.Same(area, trigger!.gameObject);
+        Assert.True(trigger.isTrigger);
+        Assert.Equal(table.aiBoundsColliderPoints, trigger.points);
+        Assert.Equal(ShapeController.AiBoundsObjectName, area!.name);
         Assert.Single(table.transform.children, c => c.gameObject.name == ShapeController.AiBoundsObjectName);
         Assert.Equal(8, table.aiBoundsPoints.Length);
         Assert.Equal(4, table.aiBoundsColliderPoints.Length); // the trapezoid without its repeats and the points along its top edge
@@ -101,9 +93,19 @@ public class TableSceneTests : IDisposable
     [Fact]
     public void An_unknown_shape_builds_a_table_without_walls_or_opponent_area()
     {
-        var table = BuildTable(12);
+        using var match = new MatchFixture();
+        match.StartMatch(againstComputer: false);
+        var table = match.host.With(() =>
+        {
+            Component.Destroy(ShapeController.Instance!.gameObject);
+            var made = Component.Instantiate(TableTemplateLayout.Template(8), match.manager.gamePlayScreen.transform).GetComponent<ShapeController>()!;
+            made.shapeNumber = 12;
+            return made;
+        });
+        match.host.Frames(1);
 
         Assert.All(table.allLines, piece => Assert.Empty(piece.points));
+        Assert.All(table.allLines, piece => Assert.Empty(piece.polygonCollider.fixtures));
         Assert.Empty(table.innerBoundPoints);
         Assert.Null(table.aiBoundsObject);
         Assert.Equal(new Vector2(3, -7), table.AiMovePointLimit(new Vector2(3, -7)));
@@ -112,17 +114,21 @@ public class TableSceneTests : IDisposable
     [Fact]
     public void Two_tables_built_on_the_same_screen_are_identical()
     {
-        var first = BuildTable(2, 1080, 2400);
+        var (match, first) = BuildTable(2, 1080, 2400);
+        using var _ = match;
         var firstPoints = first.allLines.Select(p => p.points.ToList()).ToList();
-        _host.With(() => Component.Destroy(first.gameObject));
-        _host.Frames(1);
+        var firstArea = first.aiBoundsPoints;
+        match.host.With(() => match.manager.Show_Screen(Screens.Home));
+        match.host.Frames(1);
 
-        var second = BuildTable(2, 1080, 2400);
+        match.StartMatch(againstComputer: false);
+        match.host.Frames(1);
+        var second = match.table;
 
         Assert.False(first.gameObject.IsAlive());
-        Assert.Same(second, ShapeController.Instance);
+        Assert.NotSame(first, second);
         for (var k = 0; k < 6; k++) Assert.Equal(firstPoints[k], second.allLines[k].points);
-        Assert.Equal(first.aiBoundsPoints, second.aiBoundsPoints);
+        Assert.Equal(firstArea, second.aiBoundsPoints);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ internal static class MoreGamesPopupLayout
     {
         var loader = Ui.Rect(panel, "Loader", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(400, 300));
         var spinner = Ui.Rect(loader, "Spinner", Top, new Vector2(0, -100), new Vector2(160, 160));
-        Ui.Image(spinner, Look.Ui("spinner"));
+        Ui.Image(spinner, Look.Ui("icon_restart"));
         spinner.AddComponent(new RotateZ { speed = 240 });
         Ui.Label(loader, "LoadingTxt", "LOADING", 40, Palette.Muted, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(400, 60));
         return loader;

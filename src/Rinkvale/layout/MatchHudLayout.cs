@@ -1,0 +1,114 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The match HUD over the whole canvas: the table-edge markers measured against the full screen, and under the
+/// safe area the scores (Player Two's turned to face the top of the table), the banners, pause and restart, and
+/// the power panel.
+/// </summary>
+internal static class MatchHudLayout
+{
+    /// <summary>Walls stand 0.2 in from the screen's edges and are 0.4 thick: the table's inside starts 0.4 in, of 10 high.</summary>
+    private const float EdgeInsetOfHeight = 0.04f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static GamePlayUIController Build(GameObject canvas, Scene scene)
+    {
+        var root = Ui.Fill(canvas, "GamePlayUI");
+        var hud = new GamePlayUIController
+        {
+            particle = PieceLayout.WallBurst(),
+            goalSp = Look.Ui("banner_goal"),
+            winSp = Look.Ui("banner_win"),
+            loseSp = Look.Ui("banner_lose"),
+        };
+        EdgeMarkers(root, hud, CanvasHeight(canvas, scene));
+
+        var safe = Ui.Fill(root, "Safe");
+        safe.AddComponent<SafeAreaRectTransform>();
+        Ui.IconButton(safe, "PauseBtn", "icon_pause", new Vector2(0, 0.5f), new Vector2(95, 0), 130, hud.Pause_Btn_Click);
+        hud.player1ScoreTxt = Score(safe, "Player1Score", -1);
+        hud.player2ScoreTxt = Score(safe, "Player2Score", 1);
+        // Banners and their animators in the HUD's order: Player Two's first.
+        hud.playerImg.Add(Banner(safe, "Player2Banner", 0.75f, true, hud));
+        hud.playerImg.Add(Banner(safe, "Player1Banner", 0.25f, false, hud));
+        hud.allAnim.Add(HudAnimations.ScorePulse(hud.player1ScoreTxt.gameObject));
+        hud.allAnim.Add(HudAnimations.ScorePulse(hud.player2ScoreTxt.gameObject));
+
+        var restart = Ui.Button(safe, "RestartBtn", Look.Ui("button_primary"), Centre, Vector2.Zero, new Vector2(560, 160),
+            hud.Restart_Btn_Click, "RESTART", 64);
+        hud.restartBtn = restart.gameObject;
+        hud.restartBtn.SetActive(false);
+        PowerPanel(safe, hud);
+
+        root.AddComponent(hud);
+        root.SetActive(false);
+        return hud;
+    }
+
+    private static float CanvasHeight(GameObject canvas, Scene scene)
+    {
+        var scaler = canvas.GetComponent<CanvasScaler>();
+        var k = scaler?.ScaleFor(scene.screen.width, scene.screen.height) ?? 1f;
+        return scene.screen.height / k;
+    }
+
+    /// <summary>Left, right, bottom and top: where the table's inside begins, from the full screen, not the safe area.</summary>
+    private static void EdgeMarkers(GameObject root, GamePlayUIController hud, float canvasHeight)
+    {
+        var inset = EdgeInsetOfHeight * canvasHeight;
+        hud.allBounds.Add(Marker(root, "Left", new Vector2(0, 0.5f), new Vector2(inset, 0)));
+        hud.allBounds.Add(Marker(root, "Right", new Vector2(1, 0.5f), new Vector2(-inset, 0)));
+        hud.allBounds.Add(Marker(root, "Bottom", new Vector2(0.5f, 0), new Vector2(0, inset)));
+        hud.allBounds.Add(Marker(root, "Top", new Vector2(0.5f, 1), new Vector2(0, -inset)));
+    }
+
+    private static RectTransform Marker(GameObject root, string name, Vector2 anchor, Vector2 position) =>
+        (RectTransform)Ui.Rect(root, "Edge" + name, anchor, position, new Vector2(8, 8)).transform;
+
+    /// <summary>Beside the centre line, each on its own half; Player Two's reads from the far side of the table.</summary>
+    private static Text Score(GameObject parent, string name, int side)
+    {
+        var label = Ui.Label(parent, name, "0", 120, side > 0 ? Palette.Magenta : Palette.Cyan,
+            new Vector2(1, 0.5f), new Vector2(-95, 120 * side), new Vector2(170, 170));
+        if (side > 0) label.transform.localRotation = 180;
+        return label;
+    }
+
+    private static Image Banner(GameObject parent, string name, float height, bool facesTop, GamePlayUIController hud)
+    {
+        var obj = Ui.Rect(parent, name, new Vector2(0.5f, height), Vector2.Zero, new Vector2(720, 280));
+        if (facesTop) obj.transform.localRotation = 180;
+        var image = Ui.Image(obj, hud.goalSp);
+        image.preserveAspect = true;
+        hud.allAnim.Add(HudAnimations.Banner(obj));
+        return image;
+    }
+
+    /// <summary>Offered after the computer scores: a wall across the player's goal, or a smaller computer mallet.</summary>
+    private static void PowerPanel(GameObject parent, GamePlayUIController hud)
+    {
+        var panel = Ui.Rect(parent, "PowerPanel", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(880, 460));
+        Ui.Image(panel, Look.Ui("panel"), sliced: true, raycast: true);
+        Ui.Label(panel, "Title", "POWERS", 64, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
+        hud.wallPower = PowerButton(panel, "WallPowerBtn", "WALL", -200, hud.WallPower_Btn_Click);
+        hud.minimizePower = PowerButton(panel, "MinimizePowerBtn", "SHRINK", 200, hud.MinimizePower_Btn_Click);
+        hud.powerPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static Button PowerButton(GameObject panel, string name, string caption, float x, Action onClick)
+    {
+        var button = Ui.Button(panel, name, Look.Ui("button_secondary"), Centre, new Vector2(x, -40), new Vector2(360, 230), onClick);
+        var obj = button.gameObject;
+        Ui.Label(obj, "Caption", caption, 56, Palette.Ink, Centre, new Vector2(0, 40), new Vector2(340, 80));
+        var coin = Ui.Rect(obj, "Coin", Centre, new Vector2(-45, -50), new Vector2(64, 64));
+        Ui.Image(coin, Look.Ui("icon_coin"));
+        Ui.Label(obj, "Price", GameManager.PowerCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 52,
+            Palette.Gold, Centre, new Vector2(35, -50), new Vector2(120, 70), TextAnchor.MiddleLeft);
+        return button;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The puck. Physics moves it; each step it is held between a minimum and its difficulty's top speed, kept between
+/// the side limits, and pushed out of a corner it lingers in. Each new puck holds the table still for a moment.
+/// </summary>
+public sealed partial class Ball : Component
+{
+    public const float MinSpeed = 1.5f;
+    public const float RestartSpeed = 2f;
+    public const int CornerSteps = 36;
+
+    private static readonly WaitForSeconds ServeFreeze = new(0.65f);
+
+    public Rigidbody2D body = null!;
+    public ParticleSystem ballParticle = null!;
+    private float _xMin, _xMax;
+    private float _corner;
+    private float _maxSpeed;
+    private PlayerAI? _aiPlayer;
+    private GamePlayScreenController _gpsci = null!;
+    private int _inCount;
+
+    public float maxSpeed => _maxSpeed;
+    public int cornerCount => _inCount;
+    public float xMin => _xMin;
+    public float xMax => _xMax;
+
+    protected override void Awake()
+    {
+        _gpsci = GamePlayScreenController.Inst!;
+        var bounds = _gpsci.GeneratedPlayer[0].Bounds;
+        _xMin = bounds.xMin - 0.3f;
+        _xMax = bounds.xMax + 0.3f;
+        _aiPlayer = _gpsci.AiPlayer;
+        _corner = _gpsci.CornerPos - 0.35f;
+        SetParticles();
+        SetParticleColor();
+    }
+
+    protected override void Start() => StartCoroutine(HoldTheServe());
+
+    private IEnumerator HoldTheServe()
+    {
+        _maxSpeed = MaxSpeedFor(GameManager.IsAI, GameManager.DifficultyType);
+        _gpsci.PauseGame(false);
+        yield return ServeFreeze;
+        _gpsci.PauseGame(true);
+    }
+
+    internal static float MaxSpeedFor(bool againstComputer, string difficulty)
+    {
+        if (!againstComputer) return 15f;
+        return difficulty switch
+        {
+            "Easy" => 15f,
+            "Medium" => 15.5f,
+            "Hard" => 17f,
+            _ => 18.5f,
+        };
+    }
+
+    protected override void FixedUpdate()
+    {
+        var p = body.position;
+        if (MathF.Abs(p.Y) > 4.2f && MathF.Abs(p.X) >= _corner) IfBallStuckInCorner(p);
+        else _inCount = 0;
+
+        var v = body.velocity;
+        var s = v.Length();
+        if (s > _maxSpeed) body.velocity = Direction(v, s) * _maxSpeed;
+        if (s < MinSpeed) body.velocity = Direction(v, s) * RestartSpeed;
+        if (p.X < _xMin || p.X > _xMax) transform.position = new Vector3(Math.Clamp(p.X, _xMin, _xMax), p.Y, 0);
+    }
+
+    /// <summary>The unit direction of a velocity of length <paramref name="s"/>; zero for a puck at rest.</summary>
+    private static Vector2 Direction(Vector2 v, float s) => s <= 0.00001f ? Vector2.Zero : v / s;
+
+    /// <summary>After 36 steps in a row in a corner zone, one strong push away from the table's centre.</summary>
+    private void IfBallStuckInCorner(Vector2 p)
+    {
+        if (++_inCount < CornerSteps) return;
+        var k = 1000f * Scene.current.services.random.Range(2.1f, 2.9f);
+        body.AddForce(new Vector2(p.X * k, p.Y * k));
+        _inCount = 0;
+    }
+
+    public void SetSprite()
+    {
+        var skin = "Ball/" + GeneralDataManager.CurrentBall.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GetComponent<SpriteRenderer>()!.sprite = Resources.Load<Sprite>(skin);
+    }
+
+    public void SetParticles() => ballParticle.gameObject.SetActive(GeneralDataManager.IsParticleEffectOn);
+
+    /// <summary>Player One's colour for the first half of a trail particle's life, Player Two's for the second.</summary>
+    private void SetParticleColor()
+    {
+        var gm = GameManager.Inst!;
+        ballParticle.colorOverLifetime = new Gradient(
+            [new GradientColorKey(gm.GetParticleColor(GeneralDataManager.Player1Theme), 0.5f),
+             new GradientColorKey(gm.GetParticleColor(GeneralDataManager.Player2Theme), 1f)],
+            [new GradientAlphaKey(1f, 1f), new GradientAlphaKey(1f, 0f)],
+            GradientMode.Fixed);
+    }
+
+    public void MoveAi()
+    {
+        if (_aiPlayer.IsAlive()) _aiPlayer.CanHit = true;
+    }
+
+    public void DestroyFunc()
+    {
+        if (GeneralDataManager.ActiveScreen != Screens.GamePlay || GameManager.IsQuittingGame) return;
+        CancelInvoke(nameof(MoveAi));
+        MoveAi();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GeneralDataManager.ActiveScreen != Screens.GamePlay || GameManager.IsQuittingGame) return;
+        if (_gpsci.GeneratedBall == this) _gpsci.GeneratedBall = null;
+        DestroyFunc();
+    }
+}

@@ -1,0 +1,25 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+// The two powers bought from the HUD's power panel: a barrier across the player's goal and a smaller computer mallet.
+public sealed partial class GamePlayScreenController
+{
+    public const float ShrunkMalletScale = 0.35f;
+    public const float MalletScale = 0.62f;
+
+    public void SetWallPower(bool isOn)
+    {
+        powerWall.SetActive(isOn);
+        if (!isOn && AiPlayer.IsAlive()) SetMinimizePower(false);
+    }
+
+    /// <summary>Only the drawn and colliding size changes; the mallet's bounds stay as they were computed.</summary>
+    public void SetMinimizePower(bool isOn)
+    {
+        if (!AiPlayer.IsAlive()) return;
+        var s = isOn ? ShrunkMalletScale : MalletScale;
+        AiPlayer.transform.ScaleTo(new Vector3(s, s, s), 0.5f);
+    }
+}

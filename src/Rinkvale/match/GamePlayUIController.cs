@@ -1,0 +1,102 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The match HUD: scores, goal and result banners, the pause and restart buttons, the power panel with its two
+/// powers, wall-hit bursts, and the four markers that tell the mallets where the table's edges are.
+/// </summary>
+public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUIController>
+{
+    // Layout
+    public GameObject powerPanel = null!;
+    public Template particle = null!;
+    public GameObject restartBtn = null!;
+    public Button wallPower = null!;
+    public Button minimizePower = null!;
+    public Text player1ScoreTxt = null!, player2ScoreTxt = null!;
+    /// <summary>Left, right, bottom and top inner edges of the table.</summary>
+    public List<RectTransform> allBounds = new();
+    /// <summary>Index 0 is Player Two's banner, index 1 Player One's.</summary>
+    public List<Image> playerImg = new();
+    /// <summary>0 and 1 animate the banners; 2 plays when Player One scores, 3 when Player Two scores.</summary>
+    public List<Animator> allAnim = new();
+    public Sprite goalSp = null!, winSp = null!, loseSp = null!;
+    /// <summary>The world object the bursts live under: the HUD itself is laid out in screen pixels.</summary>
+    public Transform particleParent = null!;
+
+    private GamePlayScreenController _gpsci = null!;
+
+    protected override void OnEnable()
+    {
+        ResetScoreAnim("Reset");
+        GameManager.Inst!.GenerateTheme();
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameManager.IsQuittingGame) return;
+        powerPanel.SetActive(false);
+        restartBtn.SetActive(false);
+    }
+
+    public void Pause_Btn_Click() =>
+        AdsManager.Inst!.ShowInterstitialAd("ShowLoded", () => GameManager.Inst!.Show_Popup(Popups.Pause));
+
+    public void WallPower_Btn_Click() => BuyPower(wallPower, static screen => screen.SetWallPower(true));
+
+    public void MinimizePower_Btn_Click() => BuyPower(minimizePower, static screen => screen.SetMinimizePower(true));
+
+    private void BuyPower(Button button, Action<GamePlayScreenController> power)
+    {
+        if (GeneralDataManager.CoinCount < GameManager.PowerCost)
+        {
+            GameManager.Inst!.Show_Toast("Not Enough Coins!");
+            return;
+        }
+        GeneralDataManager.DeductCoin(GameManager.PowerCost);
+        power(GamePlayScreenController.Inst!);
+        button.interactable = false;
+    }
+
+    public void Restart_Btn_Click()
+    {
+        if (GeneralDataManager.RewardShowCount % 2 == 1) GameManager.Inst!.Show_Popup(Popups.FreeReward);
+        else _gpsci.StartCoroutine(GamePlayScreenManager.ResetGame());
+        SetRestartBtn(false);
+    }
+
+    public void SetRestartBtn(bool isOn) => restartBtn.SetActive(isOn);
+
+    /// <summary>Shows or hides the power panel; either way both powers can be bought again.</summary>
+    public void SetPowerBg(bool isActive)
+    {
+        powerPanel.SetActive(isActive);
+        wallPower.interactable = true;
+        minimizePower.interactable = true;
+    }
+
+    public bool IsPowerPanelActive() => powerPanel.activeSelf;
+
+    public void ShowPlayerScores()
+    {
+        _gpsci = GamePlayScreenController.Inst!;
+        player1ScoreTxt.text = _gpsci.Player1Score.ToString(CultureInfo.InvariantCulture);
+        player2ScoreTxt.text = _gpsci.Player2Score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public float GetXMin() => MarkerWorld(allBounds[0]).X;
+    public float GetXMax() => MarkerWorld(allBounds[1]).X;
+    public float GetYMin() => MarkerWorld(allBounds[2]).Y;
+    public float GetYMax() => MarkerWorld(allBounds[3]).Y;
+
+    /// <summary>The world point under a marker's pivot, through the match camera.</summary>
+    private static Vector3 MarkerWorld(RectTransform marker)
+    {
+        marker.SyncChain();
+        var pixels = marker.position;
+        return GameManager.Inst!.mainCamera.ScreenToWorldPoint(new Vector3(pixels.X, pixels.Y, 0));
+    }
+}
