@@ -16,11 +16,18 @@ public static class Neon
             BlendMode.Normal, 1f, bounds);
     }
 
-    /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one.</summary>
+    /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one, in one pass.</summary>
     public static void Light(Canvas surface, Canvas layer, float wide = 1f, float tight = 1f)
     {
-        surface.AddGlow(layer, 22f, 0.75f * wide);
-        surface.AddGlow(layer, 6f, 0.9f * tight);
-        surface.Composite(layer, 0, 0, BlendMode.Normal);
+        var (bloom, _) = Blur.Reduced(layer, 22f);
+        var (halo, _) = Blur.Reduced(layer, 6f);
+        int w = surface.width, h = surface.height;
+        var a = 0.75f * wide;
+        var b = 0.9f * tight;
+        surface.Transform((x, y, p) =>
+        {
+            var light = bloom.Stretched(x, y, w, h) * a + halo.Stretched(x, y, w, h) * b;
+            return Canvas.Blend(Canvas.Blend(p, light, BlendMode.Add), layer.px[y * w + x], BlendMode.Normal);
+        });
     }
 }

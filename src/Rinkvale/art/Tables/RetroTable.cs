@@ -31,7 +31,10 @@ public sealed class RetroTable : ITableTheme
         c.Paint((x, y) =>
         {
             var weave = MathF.Sin(x * 1.6f) * MathF.Sin(y * 1.6f) * 0.5f + 0.5f;
-            return Brown.Scale(shade.At(x, y) + weave * 0.06f);
+            // A faint sunburst of lighter and darker rays out from the centre.
+            var ray = MathF.Sin(MathF.Atan2(y - CY, x - CX) * 16f);
+            var burst = ArtMath.Smoothstep(-0.15f, 0.15f, ray) * 0.07f * ArtMath.Smoothstep(60f, 260f, Sd.Circle(x, y, CX, CY, 0));
+            return Brown.Scale(shade.At(x, y) + weave * 0.06f + burst);
         });
 
         // Three stripes across the middle, bending round the centre rings.

@@ -65,8 +65,8 @@ public static class Emblems
         ink.FillCircle(c, c, 212, Paints.Radial(c - 40, c - 60, 260, Gradient.Of(Rgba.Hex(0x1C1848).WithAlpha(0.95f), Rgba.Hex(0x07081A).WithAlpha(0.95f))));
         ink.Fill((x, y) => Sd.Ring(x, y, c, c, 214, 7), ringPaint, BlendMode.Normal, 1, Box.Circle(c, c, 224));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, c, c, 192)), 3f, Palette.Violet);
-        // The rink's centre line and circle, faint behind the pieces.
-        Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs((x - c) * 0.7071f - (y - c) * 0.7071f), Sd.Circle(x, y, c, c, 190)), 3f, Palette.Violet.WithAlpha(0.7f));
+        // The rink's centre line, faint behind the pieces.
+        Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(y - c), Sd.Circle(x, y, c, c, 190)), 3f, Palette.Violet.WithAlpha(0.7f), Box.Around(c - 192, c - 4, c + 192, c + 4));
 
         // The mallet has just struck: the puck flies off to the lower left, its trail reaching back to the spark.
         var puck = new Vector2(c - 62, c + 62);
