@@ -87,7 +87,7 @@ internal static class ArtJobs
                 ["corner_section"] = RailArt.Corner(rail),
                 ["line_section"] = RailArt.Line(rail),
             };
-            result.Add(One(ArtPaths.GoalSection(id), sections["goal_section"], border: new Vector4(26, 0, 26, 0)));
+            result.Add(One(ArtPaths.GoalSection(id), sections["goal_section"], border: new Vector4(20, 0, 20, 0)));
             result.Add(One(ArtPaths.CornerSection(id), sections["corner_section"], border: new Vector4(RailArt.CornerRadius, 0, 0, RailArt.CornerRadius)));
             result.Add(One(ArtPaths.LineSection(id), sections["line_section"], wrapU: true));
         }

@@ -64,13 +64,14 @@ public static class RailArt
 
     /// <summary>
     /// The goal mouth, exactly as wide as the gap between the wall pieces: a post at each end, the thin back rim of
-    /// the goal along the top and the dark pocket between.
+    /// the goal along the top and the dark pocket between. The posts' round ends reach about 0.2 units into the
+    /// mouth, as far as the round end of a 0.4-wide wall line would.
     /// </summary>
     public static Canvas Goal(RailStyle style)
     {
         var c = new Canvas(GoalWidth, GoalHeight);
         const float rim = Thickness * 0.34f;
-        const float postEnd = 10f;
+        const float postEnd = 4f;
         const float half = Thickness / 2f;
         c.Transform((ix, iy, _) =>
         {

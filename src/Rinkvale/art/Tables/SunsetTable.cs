@@ -29,9 +29,8 @@ public sealed class SunsetTable : ITableTheme
             return Rgba.Lerp(sky, Orange, haze).Scale(Vignette(x, y, 0.45f));
         });
 
-        // Each half is a floor seen in perspective: rows crowd towards the horizon at the centre line and lines fan
-        // out from the middle of it.
-        // depth = k / (dy + e): rows sit at whole steps of depth, so they crowd towards the horizon. Everything but
+        // Each half is a floor seen in perspective, its horizon on the centre line: rows sit at whole steps of
+        // depth = k / (dy + e), so they crowd towards the horizon, and lines fan out from its middle. Everything but
         // the fanning lines depends on the row alone.
         const float k = 2600f, e = 14f;
         var rows = new (float z, float row, float fanFade, float near, Rgba colour)[Height];
