@@ -16,6 +16,10 @@ public static class Neon
             BlendMode.Normal, 1f, bounds);
     }
 
+    /// <summary>A circular tube, drawn over only the pixels it can touch.</summary>
+    public static void Ring(Canvas layer, float cx, float cy, float r, float width, Rgba colour) =>
+        Tube(layer, (x, y) => MathF.Abs(Sd.Circle(x, y, cx, cy, r)), width, colour, Box.Circle(cx, cy, r + width));
+
     /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one, in one pass.</summary>
     public static void Light(Canvas surface, Canvas layer, float wide = 1f, float tight = 1f)
     {

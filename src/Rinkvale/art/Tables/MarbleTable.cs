@@ -91,7 +91,7 @@ public sealed class MarbleTable : ITableTheme
 
     private static Rgba BlackMarble(float x, float y)
     {
-        var cloud = Noise.Fbm(x * 0.01f + 40, y * 0.01f, 511, 3);
+        var cloud = Noise.Fbm(x * 0.01f + 40, y * 0.01f, 511, 2);
         var veins = Patterns.MarbleVeins(x * 1.6f + 300, y * 1.6f, 512);
         var col = Rgba.Lerp(Jet, JetLight, cloud);
         var lit = Rgba.Lerp(col, JetVein, veins * 0.55f);
