@@ -53,6 +53,8 @@ public sealed partial class Canvas
     /// <summary>Area-averaged resize: every output pixel is the mean of the input it covers, so shrinking never aliases.</summary>
     public Canvas Resized(int w, int h)
     {
+        // Big reductions go through exact halvings first: the same average for a fraction of the reads.
+        if (w * 2 <= width && h * 2 <= height && width % 2 == 0 && height % 2 == 0) return Halved().Resized(w, h);
         var xs = Taps.For(width, w);
         var ys = Taps.For(height, h);
         var horizontal = new Canvas(w, height);
