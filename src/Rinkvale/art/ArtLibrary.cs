@@ -76,6 +76,7 @@ public static class ArtLibrary
             Parallel.For(0, jobs.Count, i => results[i] = jobs[i].run());
         else
             for (var i = 0; i < jobs.Count; i++) results[i] = jobs[i].run();
+        CanvasPool.Clear();
         var all = new List<(string, Sprite)>();
         foreach (var r in results) all.AddRange(r);
         return all;

@@ -54,7 +54,11 @@ public sealed partial class Canvas
     public Canvas Resized(int w, int h)
     {
         // Big reductions go through exact halvings first: the same average for a fraction of the reads.
-        if (w * 2 <= width && h * 2 <= height && width % 2 == 0 && height % 2 == 0) return Halved().Resized(w, h);
+        if (w * 2 <= width && h * 2 <= height && width % 2 == 0 && height % 2 == 0)
+        {
+            using var half = Halved();
+            return half.Resized(w, h);
+        }
         var xs = Taps.For(width, w);
         var ys = Taps.For(height, h);
         var horizontal = new Canvas(w, height);
@@ -83,6 +87,7 @@ public sealed partial class Canvas
                 for (var x = 0; x < w; x++) dst[y * w + x] += mid[from + x] * wk;
             }
         });
+        horizontal.Dispose();
         return result;
     }
 

@@ -23,8 +23,8 @@ public static class Neon
     /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one, in one pass.</summary>
     public static void Light(Canvas surface, Canvas layer, float wide = 1f, float tight = 1f)
     {
-        var (bloom, _) = Blur.Reduced(layer, 22f);
-        var (halo, _) = Blur.Reduced(layer, 6f);
+        using var bloom = Blur.Reduced(layer, 22f).canvas;
+        using var halo = Blur.Reduced(layer, 6f).canvas;
         int w = surface.width, h = surface.height;
         var a = 0.75f * wide;
         var b = 0.9f * tight;

@@ -54,7 +54,7 @@ public sealed class SunsetTable : ITableTheme
         // The horizon itself: a bright band where the two floors meet.
         c.Paint((x, y) => Pink.WithAlpha(ArtMath.Gauss(y - CY, 7f) * 0.35f), BlendMode.Add, new Box(0, (int)CY - 30, Width, (int)CY + 30));
 
-        var ink = new Canvas(Width, Height);
+        using var ink = new Canvas(Width, Height);
         // The sun, striped across its lower half, sitting on the centre line.
         const float sun = CentreCircle - 10;
         var sunPaint = Paints.Vertical(CY - sun, CY + sun, new Gradient((0, Gold), (0.45f, Orange), (1, Pink)));
