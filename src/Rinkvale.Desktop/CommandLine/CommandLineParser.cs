@@ -104,7 +104,7 @@ public static class CommandLineParser
                     o = o with { traceInput = true };
                     break;
                 case "--scene":
-                    if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(" and ", BuiltInScenes.names)}, not '{value}'");
+                    if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(", ", BuiltInScenes.names[..^1])} and {BuiltInScenes.names[^1]}, not '{value}'");
                     o = o with { scene = value };
                     break;
             }
