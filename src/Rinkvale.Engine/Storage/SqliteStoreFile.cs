@@ -24,18 +24,7 @@ internal static class SqliteStoreFile
         if (Directory.Exists(path)) throw new UnreadableStoreException("a directory stands in its place");
         // Our own files always carry a header once created; an empty one was cut short by something else.
         if (File.Exists(path) && new FileInfo(path).Length == 0) throw new UnreadableStoreException("the file is empty");
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // Pooling would keep the file open after Dispose, which blocks putting it aside on some systems.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
+        var connection = SqliteFiles.Connection(path);
         try
         {
             connection.Open();
