@@ -7,7 +7,8 @@ namespace Rinkvale;
 /// A scripted stand-in for a human on the bottom mallet, for demos (--autoplay) and for measuring the computer's
 /// difficulties: it sees the puck a reaction time late, moves its hand no faster than a hand goes, lines up behind
 /// the puck and drives it roughly at the top goal, blocks a puck flying at its own goal, and otherwise waits in front
-/// of its goal. It plays through <see cref="Player.MovePlayer"/>, under the same gates as a finger.
+/// of its goal. It plays through <see cref="Player.MovePlayer"/>, under the same gates as a finger, and only against
+/// the computer.
 /// </summary>
 public sealed class ReferencePlayer : Component
 {
@@ -36,7 +37,8 @@ public sealed class ReferencePlayer : Component
     protected override void FixedUpdate()
     {
         var screen = GamePlayScreenController.Inst;
-        if (!screen.IsAlive() || screen.GeneratedPlayer.Count == 0)
+        // Two players keep both mallets to themselves.
+        if (!GameManager.IsAI || !screen.IsAlive() || screen.GeneratedPlayer.Count == 0)
         {
             _mallet = null;
             return;
