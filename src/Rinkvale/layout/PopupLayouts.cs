@@ -9,5 +9,6 @@ internal static class PopupLayouts
         gm.popupTemplates[Popups.QuitGame] = QuitPopupLayout.Template();
         gm.popupTemplates[Popups.MoreGames] = MoreGamesPopupLayout.Template(gm.settings);
         gm.popupTemplates[Popups.Difficulty] = DifficultyPopupLayout.Template();
+        gm.popupTemplates[Popups.GameOver] = GameOverPopupLayout.Template();
     }
 }

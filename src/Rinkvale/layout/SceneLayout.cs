@@ -14,6 +14,7 @@ public static class SceneLayout
     public static void Build(Scene scene, GameSettings settings)
     {
         ResetClassState();
+        scene.time.speed = settings.speed;
         GameAssets.Register(scene.assets);
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -72,7 +73,7 @@ public static class SceneLayout
         gm.adLoaderPanel = ShellLayout.AdLoaderPanel(canvasObj);
         gm.noClickPanel = ShellLayout.NoClickPanel(canvasObj);
 
-        gm.gamePlayScreen = MatchLayout.Screen(scene, hud);
+        gm.gamePlayScreen = MatchLayout.Screen(scene, hud, settings);
         gm.tableTemplate = TableTemplateLayout.Template(settings.tableShape);
         var screenFit = new GameObject("ScreenFit");
         screenFit.AddComponent<SetScreenSize>();
