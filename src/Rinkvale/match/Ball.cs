@@ -89,11 +89,9 @@ public sealed partial class Ball : Component
         _inCount = 0;
     }
 
-    public void SetSprite()
-    {
-        var skin = "Ball/" + GeneralDataManager.CurrentBall.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GetComponent<SpriteRenderer>()!.sprite = Resources.Load<Sprite>(skin);
-    }
+    /// <summary>The ball skins are the picker's ball pictures: the one named after the ball in use.</summary>
+    public void SetSprite() =>
+        GetComponent<SpriteRenderer>()!.sprite = GeneralDataManager.FindThumb(GeneralDataManager.AllBall, GeneralDataManager.CurrentBall);
 
     public void SetParticles() => ballParticle.gameObject.SetActive(GeneralDataManager.IsParticleEffectOn);
 
