@@ -66,9 +66,10 @@ public static class SceneLayout
         var hud = MatchHudLayout.Build(canvasObj, scene);
         gm.gamePlayUI = hud.gameObject;
         gm.nativeAdParent = NativeAdLayout.Container(gm.homeScreen);
-        gm.coinPanel = ShellLayout.CoinPanel(safe);
         var popupLayer = Ui.Fill(canvasObj, "PopupLayer");
         gm.popUpParent = Ui.Fill(popupLayer, "PopUpParent").transform;
+        // Over the popups, below the toasts: the shop button must work from inside the picker.
+        gm.coinPanel = ShellLayout.CoinPanel(ShellLayout.SafeArea(popupLayer, "CoinPanelArea"));
         gm.toastTemplate = ShellLayout.ToastTemplate();
         gm.adLoaderPanel = ShellLayout.AdLoaderPanel(canvasObj);
         gm.noClickPanel = ShellLayout.NoClickPanel(canvasObj);
