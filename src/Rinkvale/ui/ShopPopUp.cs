@@ -8,7 +8,7 @@ public sealed class ShopPopUp : SingletonComponent<ShopPopUp>
     /// <summary>Never registers; nothing needs to reach the shop.</summary>
     protected override void Awake() { }
 
-    public void Ad_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(GameManager.GiveAdWatchCoins);
+    public void Ad_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(() => GameManager.Inst!.GiveAdWatchCoins());
 
     public void Close_Btn_Click() => GameManager.Hide_Popup(gameObject);
 
