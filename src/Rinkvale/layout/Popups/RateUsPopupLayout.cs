@@ -20,7 +20,8 @@ internal static class RateUsPopupLayout
         Ui.Label(panel, "Question", "A rating helps other players find the game.", 42, Palette.Muted, Centre,
             new Vector2(0, -40), new Vector2(760, 120));
         Ui.Button(panel, "RateNoBtn", Look.Ui("button_secondary"), Bottom, new Vector2(-190, 120), new Vector2(320, 130), popup.No_Btn_Click, "LATER", 52);
-        Ui.Button(panel, "RateYesBtn", Look.Ui("button_gold"), Bottom, new Vector2(190, 120), new Vector2(320, 130), popup.Yes_Btn_Click, "RATE", 52);
+        var yes = Ui.Button(panel, "RateYesBtn", Look.Ui("button_gold"), Bottom, new Vector2(190, 120), new Vector2(320, 130), popup.Yes_Btn_Click);
+        Ui.Label(yes.gameObject, "Caption", "RATE", 52, Palette.Night, Centre, Vector2.Zero, new Vector2(320, 130));
         root.AddComponent(popup);
         return root;
     });

@@ -78,7 +78,7 @@ internal static class ThemePopupLayout
         var coin = Ui.Rect(price, "Coin", Centre, new Vector2(-95, 0), new Vector2(76, 76));
         Ui.Image(coin, Look.Ui("icon_coin"));
         Ui.Label(price, "Price", ThemeSelectPopUp.ItemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 56,
-            Palette.Gold, Centre, new Vector2(45, 0), new Vector2(200, 100));
+            Palette.Ink, Centre, new Vector2(45, 0), new Vector2(200, 100));
         popup.notBuyTxt = price;
 
         var ad = Ui.Button(row, "AdBtn", Look.Ui("button_gold"), Centre, Vector2.Zero, new Vector2(390, 140), popup.Ad_Btn_Click).gameObject;
