@@ -89,10 +89,12 @@ public sealed partial class Ball : Component
         _inCount = 0;
     }
 
+    /// <summary>The chosen skin from the ball catalogue, found by its name.</summary>
     public void SetSprite()
     {
-        var skin = "Ball/" + GeneralDataManager.CurrentBall.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GetComponent<SpriteRenderer>()!.sprite = Resources.Load<Sprite>(skin);
+        var ball = GeneralDataManager.CurrentBall;
+        GetComponent<SpriteRenderer>()!.sprite = GeneralDataManager.FindThumb(GeneralDataManager.AllBall, ball)
+            ?? throw new InvalidOperationException($"No ball skin named {ball} in the ball catalogue.");
     }
 
     public void SetParticles() => ballParticle.gameObject.SetActive(GeneralDataManager.IsParticleEffectOn);

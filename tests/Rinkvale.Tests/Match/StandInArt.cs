@@ -30,7 +30,6 @@ public static class StandInArt
         {
             Add(assets, $"Thumb/Theme/{i}");
             Add(assets, $"Thumb/Ball/{i}");
-            Add(assets, $"Ball/{i}");
         }
         for (var i = 1; i <= 4; i++)
         {
