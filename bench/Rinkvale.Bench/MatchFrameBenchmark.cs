@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
-using Rinkvale.Tests.Match;
 
 namespace Rinkvale.Bench;
 
@@ -44,7 +43,6 @@ internal sealed class MatchFrameBenchmark : IBenchmark
         using var host = new HeadlessHost();
         host.services.store.SetInt(SoundManager.SoundKey, soundOn ? 1 : 0);
         host.services.store.SetInt(nameof(GeneralDataManager.CurrentTheme), 1);
-        StandInArt.Register(host.scene.assets);
         host.Build(s => SceneLayout.Build(s, GameSettings.Default));
         host.Advance(LaunchScreen.FillSeconds + 0.1f);
         host.With(() =>

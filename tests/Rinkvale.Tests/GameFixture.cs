@@ -20,7 +20,6 @@ internal sealed class GameFixture : IDisposable
         host = new HeadlessHost(services, width, height);
         host.SetPlatform(platform);
         if (dataDirectory != null) host.scene.application.persistentDataPath = dataDirectory;
-        StandInArt.Register(host.scene.assets);
         host.Build(scene => SceneLayout.Build(scene, settings ?? GameSettings.Default));
     }
 

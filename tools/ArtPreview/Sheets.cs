@@ -19,6 +19,7 @@ public static class Sheets
         Save(outDir, "sheet_thumbs", Thumbs(Get, byPath));
         Save(outDir, "sheet_pieces", Pieces(Get));
         Save(outDir, "sheet_lines", Lines(Get));
+        Save(outDir, "sheet_rails", Rails(Get));
         Save(outDir, "sheet_ui", UiSheet.Draw(Get, byPath));
     }
 
@@ -76,8 +77,8 @@ public static class Sheets
         var rows = new[] { 1, 3, 2, 8, 4 };
         for (var r = 0; r < rows.Length; r++)
         {
-            var bg = get(ArtPaths.Background(rows[r])).Resized(270, 480);
-            for (var cx = 0; cx < 4; cx++) sheet.Composite(bg, cx * 180 + 10 - 40, r * 180 + 10 - 150);
+            var bg = Crop(get(ArtPaths.Background(rows[r])).Resized(270, 480), 40, 150, 180, 180);
+            for (var cx = 0; cx < 4; cx++) sheet.Composite(bg, cx * 180 + 10, r * 180 + 10);
         }
         sheet.Transform((x, y, p) => x < 10 || y < 10 || x >= sheet.width - 10 || y >= sheet.height - 10 ? new Vector4(0.15f, 0.15f, 0.16f, 1) : p);
         for (var k = 0; k < 4; k++)
@@ -88,6 +89,33 @@ public static class Sheets
         }
         for (var i = 0; i < 8; i++)
             sheet.Composite(get(ArtPaths.BallThumb(i + 1)), 10 + (i % 4) * 180 + 10, 10 + (3 + i / 4) * 180 + 10);
+        return sheet;
+    }
+
+    private static PixelCanvas Crop(PixelCanvas c, int x0, int y0, int w, int h)
+    {
+        var r = new PixelCanvas(w, h);
+        r.Composite(c, -x0, -y0);
+        return r;
+    }
+
+    /// <summary>Each classic theme's three sections at twice their size, the line section tiled three times.</summary>
+    private static PixelCanvas Rails(Func<string, PixelCanvas> get)
+    {
+        var ids = new[] { 2, 3, 4, 5, 6, 7, 8 };
+        var sheet = new PixelCanvas(ids.Length * 420 + 20, 700);
+        sheet.Clear(Rgba.Hex(0x6A6E78));
+        for (var i = 0; i < ids.Length; i++)
+        {
+            var ox = 20 + i * 420;
+            var corner = get(ArtPaths.CornerSection(ids[i]));
+            sheet.Draw(corner, Matrix3x2.CreateScale(2) * Matrix3x2.CreateTranslation(ox, 20));
+            var goal = get(ArtPaths.GoalSection(ids[i]));
+            sheet.Draw(goal, Matrix3x2.CreateScale(2) * Matrix3x2.CreateTranslation(ox, 680 - 100));
+            var line = get(ArtPaths.LineSection(ids[i]));
+            for (var k = 0; k < 3; k++)
+                sheet.Draw(line, Matrix3x2.CreateScale(1) * Matrix3x2.CreateTranslation(ox + k * 128, 680 - 180));
+        }
         return sheet;
     }
 

@@ -17,6 +17,7 @@ public static class Timing
         {
             var assets = new AssetRegistry();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var sys = Process.GetCurrentProcess().PrivilegedProcessorTime;
             var sw = Stopwatch.StartNew();
             ArtLibrary.RegisterLaunch(assets);
             var l = sw.Elapsed.TotalMilliseconds;
@@ -27,7 +28,8 @@ public static class Timing
             all.Add(t);
             Console.WriteLine($"gc pause so far {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms, gen2 {GC.CollectionCount(2)}, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB");
             var used = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
-            Console.WriteLine($"run {i}{(i == 0 ? " (cold)" : "")}: launch {l:F0} ms, rest {t - l:F0} ms, all {t:F0} ms (cpu {used:F0} ms), {assets.count} assets");
+            var kernel = (Process.GetCurrentProcess().PrivilegedProcessorTime - sys).TotalMilliseconds;
+            Console.WriteLine($"run {i}{(i == 0 ? " (cold)" : "")}: launch {l:F0} ms, rest {t - l:F0} ms, all {t:F0} ms (cpu {used:F0} ms, of it kernel {kernel:F0} ms), {assets.count} assets");
         }
         static double Median(List<double> v) => v.Skip(1).OrderBy(x => x).ElementAt(2);
         Console.WriteLine($"median of runs 1-5: launch {Median(launch):F0} ms, rest {Median(rest):F0} ms, all {Median(all):F0} ms");

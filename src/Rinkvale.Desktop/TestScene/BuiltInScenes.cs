@@ -7,12 +7,13 @@ public static class BuiltInScenes
 {
     public const string Empty = "empty";
 
-    public static readonly string[] names = [TestPattern.Name, Empty];
+    public static readonly string[] names = [TestPattern.Name, Empty, StraightToMatch.Name];
 
     public static Action<SceneSetup>? Find(string name) => name switch
     {
         TestPattern.Name => TestPattern.Build,
         Empty => BuildEmpty,
+        StraightToMatch.Name => StraightToMatch.Build,
         _ => null,
     };
 

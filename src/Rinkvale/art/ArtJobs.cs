@@ -87,7 +87,7 @@ internal static class ArtJobs
                 ["corner_section"] = RailArt.Corner(rail),
                 ["line_section"] = RailArt.Line(rail),
             };
-            result.Add(One(ArtPaths.GoalSection(id), sections["goal_section"], border: new Vector4(26, 0, 26, 0)));
+            result.Add(One(ArtPaths.GoalSection(id), sections["goal_section"], border: new Vector4(20, 0, 20, 0)));
             result.Add(One(ArtPaths.CornerSection(id), sections["corner_section"], border: new Vector4(RailArt.CornerRadius, 0, 0, RailArt.CornerRadius)));
             result.Add(One(ArtPaths.LineSection(id), sections["line_section"], wrapU: true));
         }
@@ -96,10 +96,11 @@ internal static class ArtJobs
         var (top, bottom) = ThumbSlots(id);
         var parts = new TableComposer.Parts(background, lines[top + 1].Value, lines[bottom + 1].Value,
             theme.isNeon ? caps[top + 1].Value : null, theme.isNeon ? caps[bottom + 1].Value : null, sections, theme.isNeon);
-        var table = TableComposer.Compose(parts, ThumbWidth / (2 * TableLayout.W));
-        var thumb = table.width == ThumbWidth && table.height == ThumbHeight ? table : table.Resized(ThumbWidth, ThumbHeight);
+        using var table = TableComposer.Compose(parts, ThumbWidth / (2 * TableLayout.W));
+        using var thumb = table.width == ThumbWidth && table.height == ThumbHeight ? table.Clone() : table.Resized(ThumbWidth, ThumbHeight);
         thumb.Mask((x, y) => ArtMath.Coverage(Sd.RoundBox(x, y, ThumbWidth / 2f, ThumbHeight / 2f, ThumbWidth / 2f, ThumbHeight / 2f, 14)));
         result.Add(One(ArtPaths.ThemeThumb(id), thumb));
+        background.Dispose();
         return result;
     }
 

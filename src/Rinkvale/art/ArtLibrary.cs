@@ -27,6 +27,17 @@ public static class ArtLibrary
 
     public static void RegisterRest(AssetRegistry assets) => Run(assets, ArtJobs.Rest());
 
+    /// <summary>
+    /// Draws the rest without touching a registry, for a worker thread; hand the result to <see cref="Register"/>
+    /// on the main thread.
+    /// </summary>
+    public static List<(string path, Sprite sprite)> GenerateRest() => Generate(ArtJobs.Rest());
+
+    public static void Register(AssetRegistry assets, IEnumerable<(string path, Sprite sprite)> sprites)
+    {
+        foreach (var (path, sprite) in sprites) assets.Register(path, sprite);
+    }
+
     /// <summary>Generates without registering: what <see cref="RegisterAll"/> would register, in its order.</summary>
     public static List<(string path, Sprite sprite)> GenerateAll()
     {
@@ -55,10 +66,7 @@ public static class ArtLibrary
         return sprites;
     }
 
-    private static void Run(AssetRegistry assets, IReadOnlyList<ArtJob> jobs)
-    {
-        foreach (var (path, sprite) in Generate(jobs)) assets.Register(path, sprite);
-    }
+    private static void Run(AssetRegistry assets, IReadOnlyList<ArtJob> jobs) => Register(assets, Generate(jobs));
 
     private static List<(string, Sprite)> Generate(IReadOnlyList<ArtJob> jobs)
     {
@@ -68,6 +76,7 @@ public static class ArtLibrary
             Parallel.For(0, jobs.Count, i => results[i] = jobs[i].run());
         else
             for (var i = 0; i < jobs.Count; i++) results[i] = jobs[i].run();
+        CanvasPool.Clear();
         var all = new List<(string, Sprite)>();
         foreach (var r in results) all.AddRange(r);
         return all;

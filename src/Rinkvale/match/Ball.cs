@@ -89,10 +89,12 @@ public sealed partial class Ball : Component
         _inCount = 0;
     }
 
+    /// <summary>The chosen skin from the ball catalogue; an id the catalogue does not know keeps the first skin.</summary>
     public void SetSprite()
     {
-        var skin = "Ball/" + GeneralDataManager.CurrentBall.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GetComponent<SpriteRenderer>()!.sprite = Resources.Load<Sprite>(skin);
+        var skin = GeneralDataManager.FindThumb(GeneralDataManager.AllBall, GeneralDataManager.CurrentBall);
+        if (skin == null && GeneralDataManager.AllBall.Count > 0) skin = GeneralDataManager.AllBall[0];
+        GetComponent<SpriteRenderer>()!.sprite = skin;
     }
 
     public void SetParticles() => ballParticle.gameObject.SetActive(GeneralDataManager.IsParticleEffectOn);

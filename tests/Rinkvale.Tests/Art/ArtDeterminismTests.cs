@@ -49,9 +49,10 @@ public sealed class ArtDeterminismTests : IClassFixture<ArtFixture>
         ArtLibrary.RegisterLaunch(launch);
         Assert.Equal(new[] { "UI/logo", "UI/backdrop", "UI/bar_track", "UI/bar_fill" }.Order(), launch.paths.Order());
 
-        var rest = new AssetRegistry();
-        ArtLibrary.RegisterRest(rest);
-        Assert.Empty(rest.paths.Intersect(launch.paths));
-        Assert.Equal(_assets.count, launch.count + rest.count);
+        // The rest drawn apart (as on a worker) and registered afterwards completes the set, repeating nothing.
+        var rest = ArtLibrary.GenerateRest();
+        Assert.Empty(rest.Select(r => r.path).Intersect(launch.paths));
+        ArtLibrary.Register(launch, rest);
+        Assert.Equal(_assets.paths, launch.paths);
     }
 }

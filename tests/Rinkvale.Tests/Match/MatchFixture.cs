@@ -18,7 +18,6 @@ internal sealed class MatchFixture : IDisposable
         host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: seed);
         if (safeArea is { } area) host.SetScreen(width, height, area);
         store?.Invoke(host.services.store);
-        StandInArt.Register(host.scene.assets);
         host.Build(s => SceneLayout.Build(s, GameSettings.Default with { tableShape = tableShape }));
         host.Advance(LaunchScreen.FillSeconds + 0.1f);
         Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);

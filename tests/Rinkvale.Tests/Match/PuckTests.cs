@@ -198,6 +198,6 @@ public class PuckTests
     {
         using var f = Playing(store: s => s.SetInt(nameof(GeneralDataManager.CurrentBall), 4));
 
-        Assert.Equal("Ball/4", f.puck!.GetComponent<SpriteRenderer>()!.sprite!.texture.name);
+        Assert.Equal("Thumb/Ball/4", f.puck!.GetComponent<SpriteRenderer>()!.sprite!.texture.name);
     }
 }

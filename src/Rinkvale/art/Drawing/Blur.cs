@@ -12,6 +12,7 @@ public static class Blur
         if (scale == 1) return small;
         var full = new PixelCanvas(src.width, src.height);
         full.Upscale(small, PaintBlend.Add, 1f);
+        small.Dispose();
         return full;
     }
 
@@ -24,13 +25,13 @@ public static class Blur
         if (sigma <= 0.3f) return (src.Clone(), 1);
         if (sigma > 4f && src.width >= 32 && src.height >= 32)
         {
-            var half = src.Halved();
+            using var half = src.Halved();
             var (c, s) = Reduced(half, sigma / 2f);
             return (c, s * 2);
         }
         var r = BoxRadius(sigma);
         var a = src.Clone();
-        var b = new PixelCanvas(src.width, src.height);
+        using var b = new PixelCanvas(src.width, src.height);
         for (var pass = 0; pass < 3; pass++)
         {
             Horizontal(a, b, r);

@@ -16,11 +16,22 @@ public static class Neon
             PaintBlend.Normal, 1f, bounds);
     }
 
-    /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one.</summary>
+    /// <summary>A circular tube, drawn over only the pixels it can touch.</summary>
+    public static void Ring(PixelCanvas layer, float cx, float cy, float r, float width, Rgba colour) =>
+        Tube(layer, (x, y) => MathF.Abs(Sd.Circle(x, y, cx, cy, r)), width, colour, Box.Circle(cx, cy, r + width));
+
+    /// <summary>Lays a marking layer on a surface with a wide soft bloom and a tight bright one, in one pass.</summary>
     public static void Light(PixelCanvas surface, PixelCanvas layer, float wide = 1f, float tight = 1f)
     {
-        surface.AddGlow(layer, 22f, 0.75f * wide);
-        surface.AddGlow(layer, 6f, 0.9f * tight);
-        surface.Composite(layer, 0, 0, PaintBlend.Normal);
+        using var bloom = Blur.Reduced(layer, 22f).canvas;
+        using var halo = Blur.Reduced(layer, 6f).canvas;
+        int w = surface.width, h = surface.height;
+        var a = 0.75f * wide;
+        var b = 0.9f * tight;
+        surface.Transform((x, y, p) =>
+        {
+            var light = bloom.Stretched(x, y, w, h) * a + halo.Stretched(x, y, w, h) * b;
+            return PixelCanvas.Blend(PixelCanvas.Blend(p, light, PaintBlend.Add), layer.px[y * w + x], PaintBlend.Normal);
+        });
     }
 }

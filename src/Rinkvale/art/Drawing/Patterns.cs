@@ -54,7 +54,7 @@ public static class Patterns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float MarbleVeins(float x, float y, int seed, float scale = 0.006f)
     {
-        var warp = Noise.Fbm(x * scale, y * scale, seed, 5) * 7.5f;
+        var warp = Noise.Fbm(x * scale, y * scale, seed, 4) * 7.5f;
         var s = 1 - MathF.Abs(MathF.Sin((x * 0.55f + y * 0.83f) * scale * 6.3f + warp));
         var s2 = s * s;
         var s4 = s2 * s2;

@@ -22,6 +22,26 @@ public sealed partial class PixelCanvas
         return Vector4.Lerp(Vector4.Lerp(a, b, tx), Vector4.Lerp(c, d, tx), ty);
     }
 
+    /// <summary>
+    /// Bilinear sample of this canvas stretched over a bigger one of the given size, at that canvas's pixel (x, y);
+    /// reads are clamped to the edge, as a glow should be.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Vector4 Stretched(int x, int y, int fullWidth, int fullHeight)
+    {
+        var fx = Math.Clamp((x + 0.5f) * width / fullWidth - 0.5f, 0, width - 1);
+        var fy = Math.Clamp((y + 0.5f) * height / fullHeight - 0.5f, 0, height - 1);
+        var x0 = (int)fx;
+        var y0 = (int)fy;
+        var x1 = Math.Min(x0 + 1, width - 1);
+        var y1 = Math.Min(y0 + 1, height - 1);
+        var tx = fx - x0;
+        var ty = fy - y0;
+        var top = Vector4.Lerp(px[y0 * width + x0], px[y0 * width + x1], tx);
+        var bottom = Vector4.Lerp(px[y1 * width + x0], px[y1 * width + x1], tx);
+        return Vector4.Lerp(top, bottom, ty);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 At(int x, int y, bool wrapX)
     {
@@ -33,6 +53,12 @@ public sealed partial class PixelCanvas
     /// <summary>Area-averaged resize: every output pixel is the mean of the input it covers, so shrinking never aliases.</summary>
     public PixelCanvas Resized(int w, int h)
     {
+        // Big reductions go through exact halvings first: the same average for a fraction of the reads.
+        if (w * 2 <= width && h * 2 <= height && width % 2 == 0 && height % 2 == 0)
+        {
+            using var half = Halved();
+            return half.Resized(w, h);
+        }
         var xs = Taps.For(width, w);
         var ys = Taps.For(height, h);
         var horizontal = new PixelCanvas(w, height);
@@ -61,6 +87,7 @@ public sealed partial class PixelCanvas
                 for (var x = 0; x < w; x++) dst[y * w + x] += mid[from + x] * wk;
             }
         });
+        horizontal.Dispose();
         return result;
     }
 

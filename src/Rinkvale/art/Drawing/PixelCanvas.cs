@@ -8,7 +8,7 @@ namespace Rinkvale.Art.Drawing;
 /// paints; big fills run their rows in parallel, and every pixel depends on its own position only, so the result is
 /// the same on every run whatever the thread count.
 /// </summary>
-public sealed partial class PixelCanvas
+public sealed partial class PixelCanvas : IDisposable
 {
     /// <summary>Below this many pixels a fill runs on the calling thread: scheduling would cost more than it saves.</summary>
     private const int ParallelThreshold = 24_000;
@@ -18,14 +18,22 @@ public sealed partial class PixelCanvas
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs pixels.");
         this.width = width;
         this.height = height;
-        px = new Vector4[width * height];
+        px = CanvasPool.Rent(width * height);
+    }
+
+    /// <summary>Hands the pixels back for reuse; the canvas must not be used afterwards.</summary>
+    public void Dispose()
+    {
+        var pixels = px;
+        px = Array.Empty<Vector4>();
+        if (pixels.Length > 0) CanvasPool.Return(pixels);
     }
 
     public int width { get; }
     public int height { get; }
 
     /// <summary>Premultiplied pixels, row-major.</summary>
-    public Vector4[] px { get; }
+    public Vector4[] px { get; private set; }
 
     public static Vector4 Premul(Rgba c) => new(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
 
@@ -140,7 +148,7 @@ public sealed partial class PixelCanvas
     /// </summary>
     public void PaintSmooth(int step, Paint paint, PaintBlend mode = PaintBlend.Normal, float opacity = 1f)
     {
-        var small = new PixelCanvas(Math.Max(2, (width + step - 1) / step), Math.Max(2, (height + step - 1) / step));
+        using var small = new PixelCanvas(Math.Max(2, (width + step - 1) / step), Math.Max(2, (height + step - 1) / step));
         var sx = (float)width / small.width;
         var sy = (float)height / small.height;
         small.Paint((x, y) => paint(x * sx, y * sy));

@@ -51,7 +51,8 @@ public static class Shapes
     /// <summary>Adds a blurred copy of a layer to the canvas: the light a bright marking throws around itself.</summary>
     public static void AddGlow(this PixelCanvas c, PixelCanvas layer, float sigma, float strength, PaintBlend mode = PaintBlend.Add)
     {
-        var (blurred, scale) = Blur.Reduced(layer, sigma);
+        var (reduced, scale) = Blur.Reduced(layer, sigma);
+        using var blurred = reduced;
         if (scale == 1 && blurred.width == c.width && blurred.height == c.height)
         {
             c.Composite(blurred, 0, 0, mode, strength);

@@ -32,17 +32,30 @@ public static class Strip
         var texelsPerPixel = texture.height / width;
         PixelCanvas.Rows(all.y0, all.y1, all.x1 - all.x0, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
+            // Only the segments near this row can reach its pixels.
+            Span<int> near = stackalloc int[n];
+            var count = 0;
+            int rowX0 = int.MaxValue, rowX1 = int.MinValue;
+            for (var i = 0; i < n; i++)
+            {
+                if (y < boxes[i].y0 || y >= boxes[i].y1) continue;
+                near[count++] = i;
+                rowX0 = Math.Min(rowX0, boxes[i].x0);
+                rowX1 = Math.Max(rowX1, boxes[i].x1);
+            }
+            if (count == 0) return;
             var fy = y + 0.5f;
-            for (var x = all.x0; x < all.x1; x++)
+            for (var x = Math.Max(all.x0, rowX0); x < Math.Min(all.x1, rowX1); x++)
             {
                 var fx = x + 0.5f;
                 var best = float.MaxValue;
                 var along = 0f;
                 var side = 0f;
-                for (var i = 0; i < n; i++)
+                for (var k = 0; k < count; k++)
                 {
+                    var i = near[k];
                     ref readonly var bx = ref boxes[i];
-                    if (x < bx.x0 || x >= bx.x1 || y < bx.y0 || y >= bx.y1) continue;
+                    if (x < bx.x0 || x >= bx.x1) continue;
                     var a = points[i];
                     var d = points[i + 1] - a;
                     var len2 = d.LengthSquared();

@@ -20,11 +20,11 @@ public static class MalletArt
         var ink = new PixelCanvas(Size, Size);
         ink.FillCircle(C, C, BodyRadius - 2, Paints.Radial(C, C, BodyRadius, new Gradient(
             (0, colour.Scale(0.28f).WithAlpha(0.92f)), (0.7f, colour.Scale(0.12f).WithAlpha(0.9f)), (1, colour.Scale(0.3f).WithAlpha(0.95f)))));
-        Drawing.Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, C, C, BodyRadius - 6)), 9f, colour);
-        Drawing.Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, C, C, 36)), 4f, colour);
+        Drawing.Neon.Ring(ink, C, C, BodyRadius - 6, 9f, colour);
+        Drawing.Neon.Ring(ink, C, C, 36, 4f, colour);
         // The grip: a bright knob with its own ring.
         ink.FillCircle(C, C, 19, Paints.Radial(C - 4, C - 5, 22, new Gradient((0, colour.Tint(0.85f)), (0.5f, colour.Tint(0.3f)), (1, colour.Scale(0.7f)))));
-        Drawing.Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, C, C, 19)), 3f, colour.Tint(0.5f));
+        Drawing.Neon.Ring(ink, C, C, 19, 3f, colour.Tint(0.5f));
         // Little notches in the outer ring, so a spin shows.
         ink.Fill((x, y) =>
         {

@@ -52,7 +52,7 @@ public sealed class ArcadeTable : ITableTheme
         StarField.Draw(c, 34f, 702, 0.55f, (i, j) => Noise.Hash01(i, j, 703) > 0.7f ? Yellow : Ivory, 0.8f);
 
         // Markings in flat arcade paint with a hard drop shadow.
-        var ink = new PixelCanvas(Width, Height);
+        using var ink = new PixelCanvas(Width, Height);
         ink.Fill((x, y) =>
         {
             var dash = MathF.Abs(ArtMath.Fract((x - CX) / 36f + 0.5f) - 0.5f) * 36f - 11f;

@@ -32,20 +32,18 @@ public sealed class CarbonTable : ITableTheme
             return Rgba.Lerp(dark, light, Patterns.CarbonWeave(u, v, 9f, 801)).Scale(falloff.At(x, y));
         });
 
-        var ink = new PixelCanvas(Width, Height);
         var white = Paints.Solid(Rgba.Hex(0xF2F2F2));
         var red = Paints.Solid(Red);
         var band = new Box(0, (int)CY - 10, Width, (int)CY + 10);
-        ink.Fill(CentreLine(14), white, PaintBlend.Normal, 1, band);
-        ink.Fill(CentreLine(10), red, PaintBlend.Normal, 1, band);
-        ink.Fill(CentreRing(CentreCircle, 12), white, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
-        ink.Fill(CentreRing(CentreCircle, 8), red, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
-        ink.Fill(CentreRing(CentreCircle - 16, 2.5f), red, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle));
-        ink.FillCircle(CX, CY, 10, red);
-        FillCreases(ink, Crease, Paints.Solid(Red.WithAlpha(0.28f)));
-        StrokeCreases(ink, Crease, 12, white);
-        StrokeCreases(ink, Crease, 8, red);
-        c.Composite(ink, 0, 0);
+        c.Fill(CentreLine(14), white, PaintBlend.Normal, 1, band);
+        c.Fill(CentreLine(10), red, PaintBlend.Normal, 1, band);
+        c.Fill(CentreRing(CentreCircle, 12), white, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
+        c.Fill(CentreRing(CentreCircle, 8), red, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 8));
+        c.Fill(CentreRing(CentreCircle - 16, 2.5f), red, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle));
+        c.FillCircle(CX, CY, 10, red);
+        FillCreases(c, Crease, Paints.Solid(Red.WithAlpha(0.28f)));
+        StrokeCreases(c, Crease, 12, white);
+        StrokeCreases(c, Crease, 8, red);
 
         // Clear coat: a glossy streak of studio light and a darker falloff.
         c.PaintSmooth(4, (x, y) =>

@@ -47,7 +47,7 @@ public sealed class CircuitTable : ITableTheme
             c.FillCircle(px, py, 2.2f, Paints.Solid(Deep.WithAlpha(0.9f)));
         }
 
-        var ink = new PixelCanvas(Width, Height);
+        using var ink = new PixelCanvas(Width, Height);
         Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(y - CY), CentreCircle - 2 - MathF.Abs(x - CX)), 5f, Lime, new Box(0, (int)CY - 6, Width, (int)CY + 6));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle)), 5f, Emerald, Box.Circle(CX, CY, CentreCircle + 8));
         // A dial of ticks inside the ring, like a chip's pin-one marks.

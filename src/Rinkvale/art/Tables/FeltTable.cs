@@ -49,19 +49,17 @@ public sealed class FeltTable : ITableTheme
         c.Paint((x, y) => Rgba.Lerp(dark, light, Patterns.Felt(x, y, 401, naps.At(x, y))).Scale(lamps.At(x, y)));
 
         // Chalk: a little uneven, the nap showing through.
-        var ink = new PixelCanvas(Width, Height);
-        ink.Fill(CentreLine(4), Paints.Solid(Chalk), PaintBlend.Normal, 1, new Box(0, (int)CY - 5, Width, (int)CY + 5));
-        ink.Fill(CentreRing(CentreCircle, 4), Paints.Solid(Chalk), PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
-        ink.FillCircle(CX, CY, 6, Paints.Solid(Chalk));
-        StrokeCreases(ink, Crease, 4, Paints.Solid(Chalk));
+        Paint chalk = (x, y) => Chalk.WithAlpha(0.85f * (0.55f + 0.45f * Noise.Value(x * 0.9f, y * 0.9f, 402)));
+        c.Fill(CentreLine(4), chalk, PaintBlend.Normal, 1, new Box(0, (int)CY - 5, Width, (int)CY + 5));
+        c.Fill(CentreRing(CentreCircle, 4), chalk, PaintBlend.Normal, 1, Box.Circle(CX, CY, CentreCircle + 4));
+        c.FillCircle(CX, CY, 6, chalk);
+        StrokeCreases(c, Crease, 4, chalk);
         foreach (var wy in new[] { 2.4f, -2.4f })
         {
             var (px, py) = ToPixels(0, wy);
-            ink.FillCircle(px, py, 5, Paints.Solid(Chalk));
-            ink.StrokeCircle(px, py, 12, 1.6f, Paints.Solid(Chalk));
+            c.FillCircle(px, py, 5, chalk);
+            c.StrokeCircle(px, py, 12, 1.6f, chalk);
         }
-        ink.Transform((x, y, p) => p.W <= 0 ? p : p * (0.55f + 0.45f * Noise.Value(x * 0.9f, y * 0.9f, 402)));
-        c.Composite(ink, 0, 0, PaintBlend.Normal, 0.85f);
         return c;
     }
 }

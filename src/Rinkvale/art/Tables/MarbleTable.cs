@@ -36,29 +36,36 @@ public sealed class MarbleTable : ITableTheme
     public PixelCanvas Background()
     {
         var c = new PixelCanvas(Width, Height);
-        var clouds = new Field(Width, Height, 4, (x, y) => Noise.Fbm(x * 0.004f, y * 0.004f, 501, 5));
         var warps = new Field(Width, Height, 3, (x, y) => Noise.Fbm(x * 0.006f, y * 0.006f, 502, 5) * 7.5f);
         var fines = new Field(Width, Height, 3, (x, y) => Noise.Ridged(x * 0.021f, y * 0.021f, 507, 4));
         var golds = new Field(Width, Height, 3, (x, y) => Noise.Fbm(x * 0.005f, y * 0.005f, 503, 5) * 9f);
-        c.Paint((x, y) =>
+        // The stone's slow clouds, the room's reflection in its polish and the warm dark at its edges...
+        c.PaintSmooth(4, (x, y) =>
         {
+            var col = Rgba.Lerp(Stone, StoneShade, Noise.Fbm(x * 0.004f, y * 0.004f, 501, 5));
+            var polish = 0.09f * ArtMath.Gauss((x - CX) * 0.6f + (y - CY) * 0.5f + 30f, 110f);
+            col = new Rgba(col.r + polish, col.g + polish, col.b + polish);
+            return Rgba.Lerp(col, Room, 1 - Vignette(x, y, 0.35f));
+        });
+        // ...then the veins, which darken it by their own tint so they fall off with it.
+        var vein = new System.Numerics.Vector4(Vein.r / Stone.r, Vein.g / Stone.g, Vein.b / Stone.b, 1);
+        var goldVein = new System.Numerics.Vector4(GoldVein.r / Stone.r, GoldVein.g / Stone.g, GoldVein.b / Stone.b, 1);
+        c.Transform((ix, iy, p) =>
+        {
+            float x = ix + 0.5f, y = iy + 0.5f;
             var s = 1 - MathF.Abs(MathF.Sin((x * 0.55f + y * 0.83f) * 0.0378f + warps.At(x, y)));
             var f = fines.At(x, y);
             var s2 = s * s;
             var s4 = s2 * s2;
             var f2 = f * f;
-            var veins = ArtMath.Clamp01(s4 * s4 * s4 * s2 * 0.9f + f2 * f2 * f2 * 0.55f);
+            var veins = ArtMath.Clamp01(s4 * s4 * s4 * s2 * 0.9f + f2 * f2 * f2 * 0.55f) * 0.75f;
             var g = 1 - MathF.Abs(MathF.Sin((x * 0.9f - y * 0.4f) * 0.01f + golds.At(x, y)));
             var g2 = g * g;
             var g8 = g2 * g2 * g2 * g2;
-            var goldVein = g8 * g8 * g8 * g8 * g8;
-            var col = Rgba.Lerp(Stone, StoneShade, clouds.At(x, y));
-            col = Rgba.Lerp(col, Vein, veins * 0.75f);
-            col = Rgba.Lerp(col, GoldVein, goldVein * 0.7f);
-            // Polish: the room reflected softly in the stone, and its warm dark at the edges.
-            var polish = 0.09f * ArtMath.Gauss((x - CX) * 0.6f + (y - CY) * 0.5f + 30f, 110f);
-            col = new Rgba(col.r + polish, col.g + polish, col.b + polish);
-            return Rgba.Lerp(col, Room, 1 - Vignette(x, y, 0.35f));
+            var gold = g8 * g8 * g8 * g8 * g8 * 0.7f;
+            var k = System.Numerics.Vector4.Lerp(System.Numerics.Vector4.One, vein, veins);
+            k = System.Numerics.Vector4.Lerp(k, goldVein, gold);
+            return p * k;
         });
 
         // Black marble inlays in the creases and the centre band, each framed by a gold strip.
@@ -84,7 +91,7 @@ public sealed class MarbleTable : ITableTheme
 
     private static Rgba BlackMarble(float x, float y)
     {
-        var cloud = Noise.Fbm(x * 0.01f + 40, y * 0.01f, 511, 3);
+        var cloud = Noise.Fbm(x * 0.01f + 40, y * 0.01f, 511, 2);
         var veins = Patterns.MarbleVeins(x * 1.6f + 300, y * 1.6f, 512);
         var col = Rgba.Lerp(Jet, JetLight, cloud);
         var lit = Rgba.Lerp(col, JetVein, veins * 0.55f);

@@ -64,13 +64,14 @@ public static class RailArt
 
     /// <summary>
     /// The goal mouth, exactly as wide as the gap between the wall pieces: a post at each end, the thin back rim of
-    /// the goal along the top and the dark pocket between.
+    /// the goal along the top and the dark pocket between. The posts' round ends reach about 0.2 units into the
+    /// mouth, as far as the round end of a 0.4-wide wall line would.
     /// </summary>
     public static PixelCanvas Goal(RailStyle style)
     {
         var c = new PixelCanvas(GoalWidth, GoalHeight);
         const float rim = Thickness * 0.34f;
-        const float postEnd = 10f;
+        const float postEnd = 4f;
         const float half = Thickness / 2f;
         c.Transform((ix, iy, _) =>
         {
@@ -91,7 +92,8 @@ public static class RailArt
             // The back rim: a thin rail along the top of the whole mouth.
             if (y < rim + 1.5f)
             {
-                var rail = RailPixel(style, x, y * Thickness / rim, new Vector2(0, 1), new Vector2(1, 0), Light.Frontal, shadow: false);
+                // The rim is a thin bead in the rail's outer colour.
+                var rail = RailPixel(style, x, y * Thickness / rim, new Vector2(0, 1), new Vector2(1, 0), Light.Frontal, shadow: false, colourAcross: 0.1f);
                 result = PixelCanvas.Blend(result, Premul(rail) * ArtMath.Coverage(y - rim), PaintBlend.Normal);
             }
 
@@ -112,7 +114,8 @@ public static class RailArt
                     var dist = MathF.Sqrt(dx * dx + dy * dy);
                     if (dist > half + ShadowLength) continue;
                     var dir = dist > 1e-3f ? new Vector2(dx / dist, dy / dist) : new Vector2(0, 1);
-                    pixel = RailPixel(style, x, half + dist, dir, new Vector2(-dir.Y, dir.X), Light.Frontal);
+                    // Domed like the rail's crest, while its colours run straight on across the end.
+                    pixel = RailPixel(style, x, half + dist, dir, new Vector2(-dir.Y, dir.X), Light.Frontal, colourAcross: ArtMath.Clamp01(y / Thickness));
                 }
                 result = PixelCanvas.Blend(result, Premul(pixel), PaintBlend.Normal);
             }
@@ -124,7 +127,9 @@ public static class RailArt
     private static Vector4 Premul(Rgba c) => PixelCanvas.Premul(c);
 
     /// <summary>One pixel of rail (or its shadow) at a position across and along it.</summary>
-    private static Rgba RailPixel(RailStyle s, float along, float across, Vector2 dir, Vector2 tangent, Vector3? light = null, bool shadow = true)
+    /// <param name="colourAcross">Where across the rail (0..1) to take the colour from, if not where the relief is.</param>
+    private static Rgba RailPixel(RailStyle s, float along, float across, Vector2 dir, Vector2 tangent, Vector3? light = null, bool shadow = true,
+        float colourAcross = -1)
     {
         if (across > Thickness + 0.5f)
         {
@@ -143,7 +148,7 @@ public static class RailArt
         var g = dir * slopeAcross + tangent * slopeAlong;
         var n = Light.Normal(g.X, g.Y);
         var from = light ?? Light.FromOuterEdge(dir);
-        var lit = Light.Shade(s.albedo(along, a), n, s.surface, from);
+        var lit = Light.Shade(s.albedo(along, colourAcross >= 0 ? colourAcross : a), n, s.surface, from);
         // Anti-aliased inner edge; under it the start of the shadow.
         var cov = ArtMath.Clamp01(Thickness + 0.5f - across);
         if (cov >= 1 || !shadow) return lit.WithAlpha(lit.a * cov);

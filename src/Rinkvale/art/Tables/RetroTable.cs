@@ -27,12 +27,18 @@ public sealed class RetroTable : ITableTheme
     {
         var c = new PixelCanvas(Width, Height);
         var shade = new Field(Width, Height, 4, (x, y) => (0.9f + Noise.Fbm(x * 0.02f, y * 0.02f, 601, 3) * 0.12f) * Vignette(x, y, 0.35f));
-        // Woven upholstery under the paint.
-        c.Paint((x, y) =>
+        // A faint sunburst of lighter and darker rays out from the centre; soft enough to sample coarsely.
+        var burst = new Field(Width, Height, 2, (x, y) =>
         {
-            var weave = MathF.Sin(x * 1.6f) * MathF.Sin(y * 1.6f) * 0.5f + 0.5f;
-            return Brown.Scale(shade.At(x, y) + weave * 0.06f);
+            var ray = MathF.Sin(MathF.Atan2(y - CY, x - CX) * 16f);
+            return ArtMath.Smoothstep(-0.15f, 0.15f, ray) * 0.07f * ArtMath.Smoothstep(60f, 260f, Sd.Circle(x, y, CX, CY, 0));
         });
+        // Woven upholstery under the paint: a fine over-and-under of threads.
+        var warp = new float[Width];
+        var weft = new float[Height];
+        for (var i = 0; i < Width; i++) warp[i] = MathF.Sin((i + 0.5f) * 1.6f);
+        for (var i = 0; i < Height; i++) weft[i] = MathF.Sin((i + 0.5f) * 1.6f);
+        c.Paint((x, y) => Brown.Scale(shade.At(x, y) + (warp[(int)x] * weft[(int)y] * 0.5f + 0.5f) * 0.06f + burst.At(x, y)));
 
         // Three stripes across the middle, bending round the centre rings.
         const float stripe = 16f;

@@ -29,30 +29,32 @@ public sealed class SunsetTable : ITableTheme
             return Rgba.Lerp(sky, Orange, haze).Scale(Vignette(x, y, 0.45f));
         });
 
-        // Each half is a floor seen in perspective: rows crowd towards the horizon at the centre line and lines fan
-        // out from the middle of it.
+        // Each half is a floor seen in perspective, its horizon on the centre line: rows sit at whole steps of
+        // depth = k / (dy + e), so they crowd towards the horizon, and lines fan out from its middle. Everything but
+        // the fanning lines depends on the row alone.
+        const float k = 2600f, e = 14f;
+        var rows = new (float z, float row, float fanFade, float near, Rgba colour)[Height];
+        for (var iy = 0; iy < Height; iy++)
+        {
+            var dy = MathF.Abs(iy + 0.5f - CY);
+            var z = dy + e;
+            var pxPerDepth = z * z / k;
+            var rowPx = MathF.Abs(ArtMath.Fract(k / z / 4f + 0.5f) - 0.5f) * 4f * pxPerDepth;
+            var row = (1 - ArtMath.Smoothstep(0.5f, 1.5f, rowPx)) * ArtMath.Smoothstep(5f, 12f, 4f * pxPerDepth);
+            rows[iy] = (z, dy < 1 ? 0 : row, dy < 1 ? 0 : ArtMath.Smoothstep(12f, 70f, dy), 0.3f + 0.5f * ArtMath.Smoothstep(10f, 120f, dy),
+                Rgba.Lerp(Pink, Violet, ArtMath.Smoothstep(40, 300, dy)));
+        }
         c.Paint((x, y) =>
         {
-            var dy = MathF.Abs(y - CY);
-            if (dy < 1) return Rgba.Transparent;
-            // depth = k / (dy + e): rows sit at whole steps of depth, so they crowd towards the horizon.
-            const float k = 2600f, e = 14f;
-            var z = dy + e;
-            var depth = k / z;
-            var pxPerDepth = z * z / k;
-            var rowPx = MathF.Abs(ArtMath.Fract(depth / 4f + 0.5f) - 0.5f) * 4f * pxPerDepth;
-            var rowSpacing = 4f * pxPerDepth;
-            var row = (1 - ArtMath.Smoothstep(0.5f, 1.5f, rowPx)) * ArtMath.Smoothstep(5f, 12f, rowSpacing);
-            var fanPx = MathF.Abs(ArtMath.Fract((x - CX) / z * 6f + 0.5f) - 0.5f) * z / 6f;
-            var fan = (1 - ArtMath.Smoothstep(0.4f, 1.4f, fanPx)) * ArtMath.Smoothstep(12f, 70f, dy);
-            var near = ArtMath.Smoothstep(10f, 120f, dy);
-            var a = ArtMath.Clamp01((row * 0.65f + fan * 0.5f) * (0.3f + 0.5f * near));
-            return Rgba.Lerp(Pink, Violet, ArtMath.Smoothstep(40, 300, dy)).WithAlpha(a);
+            var r = rows[(int)y];
+            var fanPx = MathF.Abs(ArtMath.Fract((x - CX) / r.z * 6f + 0.5f) - 0.5f) * r.z / 6f;
+            var fan = (1 - ArtMath.Smoothstep(0.4f, 1.4f, fanPx)) * r.fanFade;
+            return r.colour.WithAlpha(ArtMath.Clamp01((r.row * 0.65f + fan * 0.5f) * r.near));
         }, PaintBlend.Add);
         // The horizon itself: a bright band where the two floors meet.
         c.Paint((x, y) => Pink.WithAlpha(ArtMath.Gauss(y - CY, 7f) * 0.35f), PaintBlend.Add, new Box(0, (int)CY - 30, Width, (int)CY + 30));
 
-        var ink = new PixelCanvas(Width, Height);
+        using var ink = new PixelCanvas(Width, Height);
         // The sun, striped across its lower half, sitting on the centre line.
         const float sun = CentreCircle - 10;
         var sunPaint = Paints.Vertical(CY - sun, CY + sun, new Gradient((0, Gold), (0.45f, Orange), (1, Pink)));

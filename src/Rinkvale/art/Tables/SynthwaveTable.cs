@@ -54,7 +54,7 @@ public sealed class SynthwaveTable : ITableTheme
             c.Fill((x, y) => Sd.Circle(x, y, sx, sy, 1.2f), Paints.Solid(Magenta.WithAlpha(0.8f)), PaintBlend.Add, 2f, Box.Circle(sx, sy, 5));
         }
 
-        var ink = new PixelCanvas(Width, Height);
+        using var ink = new PixelCanvas(Width, Height);
         Neon.Tube(ink, (x, y) => MathF.Abs(y - CY), 5f, Magenta, new Box(0, (int)CY - 6, Width, (int)CY + 6));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle)), 6f, Cyan, Box.Circle(CX, CY, CentreCircle + 8));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, CX, CY, CentreCircle - 18)), 2.5f, Magenta, Box.Circle(CX, CY, CentreCircle));

@@ -21,8 +21,8 @@ public static class Backdrops
             return Rgba.Lerp(col, Palette.Magenta.Scale(0.35f), ArtMath.Smoothstep(0.55f, 0.9f, haze) * 0.25f * (1 - r));
         });
         var ink = new PixelCanvas(w, h);
-        Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, w / 2f, h / 2f, 60)), 2f, Palette.Cyan.WithAlpha(0.35f));
-        Neon.Tube(ink, (x, y) => MathF.Abs(y - h / 2f), 1.5f, Palette.Magenta.WithAlpha(0.25f));
+        Neon.Ring(ink, w / 2f, h / 2f, 60, 2f, Palette.Cyan.WithAlpha(0.35f));
+        Neon.Tube(ink, (x, y) => MathF.Abs(y - h / 2f), 1.5f, Palette.Magenta.WithAlpha(0.25f), new Box(0, h / 2 - 3, w, h / 2 + 3));
         Neon.Tube(ink, (x, y) => MathF.Abs(Sd.RoundBox(x, y, w / 2f, h / 2f, w / 2f - 14, h / 2f - 14, 40)), 2f, Palette.Violet.WithAlpha(0.3f));
         c.AddGlow(ink, 6f, 0.8f);
         c.Composite(ink, 0, 0);

@@ -64,9 +64,9 @@ public static class Emblems
         // Dark glass inside the ring, so the emblem stands on any background.
         ink.FillCircle(c, c, 212, Paints.Radial(c - 40, c - 60, 260, Gradient.Of(Rgba.Hex(0x1C1848).WithAlpha(0.95f), Rgba.Hex(0x07081A).WithAlpha(0.95f))));
         ink.Fill((x, y) => Sd.Ring(x, y, c, c, 214, 7), ringPaint, PaintBlend.Normal, 1, Box.Circle(c, c, 224));
-        Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, c, c, 192)), 3f, Palette.Violet);
-        // The rink's centre line and circle, faint behind the pieces.
-        Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs((x - c) * 0.7071f - (y - c) * 0.7071f), Sd.Circle(x, y, c, c, 190)), 3f, Palette.Violet.WithAlpha(0.7f));
+        Neon.Ring(ink, c, c, 192, 3f, Palette.Violet);
+        // The rink's centre line, faint behind the pieces.
+        Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(y - c), Sd.Circle(x, y, c, c, 190)), 3f, Palette.Violet.WithAlpha(0.7f), Box.Around(c - 192, c - 4, c + 192, c + 4));
 
         // The mallet has just struck: the puck flies off to the lower left, its trail reaching back to the spark.
         var puck = new Vector2(c - 62, c + 62);
@@ -87,13 +87,13 @@ public static class Emblems
         }
         ink.Fill((x, y) => Sd.Circle(x, y, puck.X + 6, puck.Y + 8, 60), Paints.Solid(new Rgba(0, 0, 0, 0.55f)), PaintBlend.Normal, 12f);
         ink.FillCircle(puck.X, puck.Y, 58, Paints.Radial(puck.X - 16, puck.Y - 18, 80, Gradient.Of(Rgba.Hex(0x2E3366), Rgba.Hex(0x090A1E))));
-        Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, puck.X, puck.Y, 52)), 9f, Palette.Cyan);
-        Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, puck.X, puck.Y, 27)), 3.5f, Palette.Cyan);
+        Neon.Ring(ink, puck.X, puck.Y, 52, 9f, Palette.Cyan);
+        Neon.Ring(ink, puck.X, puck.Y, 27, 3.5f, Palette.Cyan);
 
         ink.Fill((x, y) => Sd.Circle(x, y, mallet.X + 6, mallet.Y + 10, 84), Paints.Solid(new Rgba(0, 0, 0, 0.6f)), PaintBlend.Normal, 16f);
         ink.FillCircle(mallet.X, mallet.Y, 80, Paints.Radial(mallet.X - 14, mallet.Y - 16, 100, Gradient.Of(Rgba.Hex(0x611650), Rgba.Hex(0x1A0519))));
-        Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, mallet.X, mallet.Y, 72)), 12f, Palette.Magenta);
-        Neon.Tube(ink, (x, y) => MathF.Abs(Sd.Circle(x, y, mallet.X, mallet.Y, 44)), 4f, Palette.Magenta);
+        Neon.Ring(ink, mallet.X, mallet.Y, 72, 12f, Palette.Magenta);
+        Neon.Ring(ink, mallet.X, mallet.Y, 44, 4f, Palette.Magenta);
         ink.FillCircle(mallet.X, mallet.Y, 27, Paints.Radial(mallet.X - 8, mallet.Y - 10, 34, Gradient.Of(Rgba.Hex(0xFFE3F7), Palette.Magenta)));
 
         // The spark of the hit, at the mallet's edge.
