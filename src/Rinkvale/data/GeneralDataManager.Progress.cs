@@ -17,6 +17,12 @@ public sealed partial class GeneralDataManager
         RefreshCoinPanel();
     }
 
+    /// <summary>
+    /// Saves the changes made until the scope ends as one: a purchase (<see cref="DeductCoin"/>, then the item made
+    /// current and added to its unlock list) must not keep the payment and lose the item to a crash in between.
+    /// </summary>
+    public static IDisposable SaveTogether() => Store.WriteTogether();
+
     private static void RefreshCoinPanel()
     {
         var panel = CoinPanel.Inst;
