@@ -81,5 +81,16 @@ public sealed partial class GeneralDataManager
     {
         AllBall = Resources.LoadAll<Sprite>("Thumb/Ball/");
         AllTheme = Resources.LoadAll<Sprite>("Thumb/Theme/");
+        _ballIds = IdsOf(AllBall);
+        _themeIds = IdsOf(AllTheme);
+    }
+
+    /// <summary>The ids a catalogue's thumbnails are named by.</summary>
+    private static int[] IdsOf(List<Sprite> catalogue)
+    {
+        var ids = new List<int>(catalogue.Count);
+        foreach (var s in catalogue)
+            if (int.TryParse(s.name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id)) ids.Add(id);
+        return ids.ToArray();
     }
 }
