@@ -68,8 +68,8 @@ public sealed class CorruptStoreTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("GameData", """{"PlayedRecord":null,"ThemePurchaseRecord":null,"CoinCount":300}""")]
-    [InlineData("GameData", """{"PlayedRecord":{"HARD":null}}""")]
-    [InlineData("_playedRecord", """{"HARD":null,"EASY":{"PlayedGameCount":3,"WonGames":1}}""")]
+    [InlineData("GameData", """{"PlayedRecord":{"Hard":null}}""")]
+    [InlineData("_playedRecord", """{"Hard":null,"Easy":{"PlayedGameCount":3,"WonGames":1}}""")]
     [InlineData("PurchaseTheme", "[1,{lone}]")]
     [InlineData("JsonDataString", "{\"list\":[\"{lone}\"]}")]
     public void Texts_that_stopped_the_start_up_or_the_more_games_popup_now_read_as_what_is_usable_in_them(string key, string text)
@@ -84,7 +84,7 @@ public sealed class CorruptStoreTests(ITestOutputHelper output)
         using var again = new GameFixture(store);
         Assert.Equal(1, again.With(() =>
         {
-            GameManager.DifficultyType = "HARD";
+            GameManager.DifficultyType = "Hard";
             return GeneralDataManager.GetPlayedGames();
         }));
     }
@@ -133,5 +133,5 @@ public sealed class CorruptStoreTests(ITestOutputHelper output)
         });
     }
 
-    private static readonly string[] DifficultyNames = ["EASY", "MEDIUM", "HARD", "EXPERT"];
+    private static readonly string[] DifficultyNames = ["Easy", "Medium", "Hard", DifficultyTable.Fourth];
 }
