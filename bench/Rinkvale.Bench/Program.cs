@@ -1,8 +1,11 @@
+using System.Globalization;
+
 namespace Rinkvale.Bench;
 
 /// <summary>
 /// Runs one benchmark by name, or all of them: <c>dotnet run -c Release --project bench/Rinkvale.Bench -- &lt;name&gt;</c>.
-/// Results are plain "name: value unit" lines.
+/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed]</c> plays the computer's difficulties
+/// against the reference player; being long, it is left out of <c>all</c>.
 /// </summary>
 public static class Program
 {
@@ -16,15 +19,40 @@ public static class Program
     public static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "";
+        if (name == "calibrate") return Calibrate(args);
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
         var failed = false;
         foreach (var benchmark in chosen) failed |= !benchmark.Run(report);
         return failed ? 1 : 0;
+    }
+
+    private static int Calibrate(string[] args)
+    {
+        var calibrate = new CalibrateBenchmark();
+        if (args.Length > 1)
+        {
+            if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var matches) || matches < 1)
+            {
+                Console.Error.WriteLine($"calibrate: the number of matches must be a whole number above 0, not '{args[1]}'");
+                return 2;
+            }
+            calibrate.matches = matches;
+        }
+        if (args.Length > 2)
+        {
+            if (!long.TryParse(args[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+            {
+                Console.Error.WriteLine($"calibrate: the seed must be a whole number, not '{args[2]}'");
+                return 2;
+            }
+            calibrate.seed = seed;
+        }
+        return calibrate.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }
 }

@@ -61,7 +61,29 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay", "--speed", "8", "--table-shape", "5" }, "true", "8", "5")]
+    [InlineData(new[] { "--speed=0.5", "--table-shape=0" }, null, "0.5", "0")]
+    [InlineData(new[] { "--speed", "64", "--set", "autoplay=false" }, "false", "64", null)]
+    public void The_development_switches_and_the_table_shape_become_setting_overrides(string[] args, string? autoplay, string? speed, string? shape)
+    {
+        var o = Parse(args);
+
+        Assert.Equal(autoplay, o.settingOverrides.GetValueOrDefault(nameof(GameSettings.autoplay)));
+        Assert.Equal(speed, o.settingOverrides.GetValueOrDefault(nameof(GameSettings.speed)));
+        Assert.Equal(shape, o.settingOverrides.GetValueOrDefault(nameof(GameSettings.tableShape)));
+    }
+
+    [Theory]
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("--autoplay takes no value", "--autoplay=yes")]
+    [InlineData("--speed needs a number from 0.1 to 64, not '0'", "--speed", "0")]
+    [InlineData("--speed needs a number from 0.1 to 64, not '100'", "--speed", "100")]
+    [InlineData("--speed needs a number from 0.1 to 64, not '-2'", "--speed", "-2")]
+    [InlineData("--speed needs a number from 0.1 to 64, not 'fast'", "--speed", "fast")]
+    [InlineData("--speed needs a value", "--speed")]
+    [InlineData("--table-shape needs an outline from 1 to 11 (0 for the layout's own), not '12'", "--table-shape", "12")]
+    [InlineData("--table-shape needs an outline from 1 to 11", "--table-shape", "-1")]
+    [InlineData("--set speed needs a number, not 'fast'", "--set", "speed=fast")]
     [InlineData("unknown option 'phone'", "phone")]
     [InlineData("unknown option '-x'", "-x")]
     [InlineData("--device needs a value", "--device")]
@@ -86,7 +108,7 @@ public class CommandLineParserTests
     [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
     [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]
-    [InlineData("--scene knows test-pattern and empty, not 'menu'", "--scene", "menu")]
+    [InlineData("--scene knows test-pattern, empty and match, not 'menu'", "--scene", "menu")]
     public void Refuses_bad_input_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

@@ -48,12 +48,30 @@ public class GameSettingsBinderTests : IDisposable
         Assert.All(_log.lines, l => Assert.Equal(LogLevel.Warning, l.level));
     }
 
+    [Fact]
+    public void Decimal_settings_are_read_from_the_file_and_the_command_line()
+    {
+        var s = Bind("""{ "adFillRate": 0.25, "speed": 4, "autoplay": true, "tableShape": 3 }""",
+            new() { ["speed"] = "8.5" });
+
+        Assert.Equal(0.25f, s.adFillRate);
+        Assert.Equal(8.5f, s.speed);
+        Assert.True(s.autoplay);
+        Assert.Equal(3, s.tableShape);
+        Assert.Empty(_log.lines);
+
+        Bind("""{ "speed": "fast" }""");
+        Assert.True(_log.Contains("settings.json: speed needs a number; the default is kept."));
+    }
+
     [Theory]
     [InlineData(null, "adKeyword", "arcade")]
     [InlineData(null, "mute", "yes")]
     [InlineData(null, "catalogueHost", "")]
     [InlineData("no such setting", "adkeyword", "arcade")]
     [InlineData("needs true or false, not '2'", "useTestAds", "2")]
+    [InlineData(null, "speed", "2.5")]
+    [InlineData("needs a number, not '1e99'", "speed", "1e99")]
     public void Overrides_are_checked_by_name_and_kind(string? error, string name, string value)
     {
         var message = GameSettingsBinder.CheckOverrides(new Dictionary<string, string> { [name] = value });

@@ -1,3 +1,4 @@
+using Rinkvale.Engine;
 namespace Rinkvale.CatalogueServer;
 
 /// <summary>Paints a distinct little icon for a name: a hue gradient with one of a few emblems.</summary>

@@ -87,6 +87,17 @@ public static class CommandLineParser
                 case "--catalogue-host":
                     overrides[nameof(GameSettings.catalogueHost)] = value;
                     break;
+                case "--table-shape":
+                    if (!TryInt(value, 0, 11, out _)) return Fail($"--table-shape needs an outline from 1 to 11 (0 for the layout's own), not '{value}'");
+                    overrides[nameof(GameSettings.tableShape)] = value;
+                    break;
+                case "--autoplay":
+                    overrides[nameof(GameSettings.autoplay)] = "true";
+                    break;
+                case "--speed":
+                    if (!TrySpeed(value)) return Fail($"--speed needs a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}, not '{value}'");
+                    overrides[nameof(GameSettings.speed)] = value;
+                    break;
                 case "--list-notifications":
                     o = o with { listNotifications = true };
                     break;
@@ -104,7 +115,7 @@ public static class CommandLineParser
                     o = o with { traceInput = true };
                     break;
                 case "--scene":
-                    if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(" and ", BuiltInScenes.names)}, not '{value}'");
+                    if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(", ", BuiltInScenes.names[..^1])} and {BuiltInScenes.names[^1]}, not '{value}'");
                     o = o with { scene = value };
                     break;
             }
@@ -114,7 +125,12 @@ public static class CommandLineParser
         return new ParseResult(o with { settingOverrides = overrides }, null);
     }
 
+    public const float MinSpeed = 0.1f, MaxSpeed = 64f;
+
     private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool TrySpeed(string s) =>
+        float.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var speed) && speed >= MinSpeed && speed <= MaxSpeed;
 
     private static bool TryInt(string s, int min, int max, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

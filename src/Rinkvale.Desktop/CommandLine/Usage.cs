@@ -22,6 +22,9 @@ public static class Usage
         new("--set", "NAME=VALUE", "Override the setting NAME (wins over settings.json); may be repeated. Names: " +
             string.Join(", ", GameSettingsBinder.HostNames.Concat(GameSettingsBinder.names)) + "."),
         new("--catalogue-host", "HOST", "Ask this more-games service for the catalogue (plain http only for 127.0.0.1 or localhost), e.g. 127.0.0.1:5080; the same as --set catalogueHost=HOST."),
+        new("--table-shape", "N", "Play on table outline N, 1 to 11 (0 keeps the layout's own); the same as --set tableShape=N."),
+        new("--autoplay", null, "Development: a scripted player drives the bottom mallet, so a match against the computer plays itself; the same as --set autoplay=true."),
+        new("--speed", "N", "Development: run the game clock N times faster (0.1 to 64, 1 is real time); the same as --set speed=N."),
         new("--list-notifications", null, "Print the scheduled daily reminders kept in the data directory, then exit."),
         new("--help", null, "Show this help and exit."),
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),

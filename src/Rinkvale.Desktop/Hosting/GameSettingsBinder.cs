@@ -6,8 +6,8 @@ using Rinkvale.Engine;
 namespace Rinkvale.Desktop;
 
 /// <summary>
-/// Fills the game's <see cref="GameSettings"/> from settings.json and --set, by property name. Text, true/false
-/// and whole-number properties are bound; a --set the game does not know, or whose value does not fit, is refused
+/// Fills the game's <see cref="GameSettings"/> from settings.json and --set, by property name. Text, true/false,
+/// whole-number and decimal-number properties are bound; a --set the game does not know, or whose value does not fit, is refused
 /// up front, while a faulty settings.json entry is logged and its default kept, so a typo in a file never stops the
 /// game from starting.
 /// </summary>
@@ -18,7 +18,8 @@ public static class GameSettingsBinder
 
     private static readonly PropertyInfo[] Bindable = typeof(GameSettings)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance)
-        .Where(p => p.CanWrite && (p.PropertyType == typeof(string) || p.PropertyType == typeof(bool) || p.PropertyType == typeof(int)))
+        .Where(p => p.CanWrite && (p.PropertyType == typeof(string) || p.PropertyType == typeof(bool) || p.PropertyType == typeof(int)
+            || p.PropertyType == typeof(float)))
         .ToArray();
 
     public static IEnumerable<string> names => Bindable.Select(p => p.Name);
@@ -68,7 +69,7 @@ public static class GameSettingsBinder
     }
 
     private static string KindOf(Type type) =>
-        type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : "a text";
+        type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number" : "a text";
 
     private static bool TryConvert(Type type, string text, out object? value)
     {
@@ -76,6 +77,7 @@ public static class GameSettingsBinder
         if (type == typeof(string)) value = text;
         else if (type == typeof(bool) && SettingsFile.TryParseBool(text, out var b)) value = b;
         else if (type == typeof(int) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) value = i;
+        else if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) value = f;
         return value != null;
     }
 
@@ -85,6 +87,7 @@ public static class GameSettingsBinder
         if (type == typeof(string) && json.ValueKind == JsonValueKind.String) value = json.GetString();
         else if (type == typeof(bool) && json.ValueKind is JsonValueKind.True or JsonValueKind.False) value = json.GetBoolean();
         else if (type == typeof(int) && json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var i)) value = i;
+        else if (type == typeof(float) && json.ValueKind == JsonValueKind.Number && json.TryGetSingle(out var f) && float.IsFinite(f)) value = f;
         return value != null;
     }
 }

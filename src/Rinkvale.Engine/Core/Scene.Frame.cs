@@ -16,6 +16,7 @@ public sealed partial class Scene
         if (seconds < 0 || float.IsNaN(seconds)) seconds = 0;
         using var scope = MakeCurrent();
         var t = time;
+        seconds *= t.speed;
         t.inFrame = true;
         t.unscaledDeltaTime = seconds;
         t.deltaTime = seconds * t.timeScale;
@@ -63,14 +64,16 @@ public sealed partial class Scene
         var step = t.fixedDeltaTime;
         // A hair of tolerance so 60 frames of 1/60 s owe exactly 60 steps despite rounding.
         var owed = (int)Math.Floor(t.fixedAccumulator / step + 1e-6);
-        if (owed > maxFixedStepsPerFrame)
+        // A sped-up clock owes proportionally more steps a frame without the game falling behind.
+        var cap = t.speed > 1 ? (int)MathF.Ceiling(maxFixedStepsPerFrame * t.speed) : maxFixedStepsPerFrame;
+        if (owed > cap)
         {
             if (!_warnedBehind)
             {
-                Log(LogLevel.Warning, $"Frame took {t.unscaledDeltaTime * 1000:F0} ms; physics skipped {owed - maxFixedStepsPerFrame} step(s) to catch up.");
+                Log(LogLevel.Warning, $"Frame took {t.unscaledDeltaTime / t.speed * 1000:F0} ms; physics skipped {owed - cap} step(s) to catch up.");
                 _warnedBehind = true;
             }
-            owed = maxFixedStepsPerFrame;
+            owed = cap;
             t.fixedAccumulator = owed * step;
         }
         for (var s = 0; s < owed; s++)

@@ -25,18 +25,7 @@ internal static class NotificationTables
     /// <summary>Opens the file (creating it and the tables when missing); throws when it cannot be used.</summary>
     public static SqliteConnection OpenFile(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // As with the store: a pooled handle would keep the file open after Dispose.
-            Pooling = false,
-            // The store and a command-line listing may hold the file for a moment.
-            DefaultTimeout = 5,
-        }.ToString());
+        var connection = SqliteFiles.Connection(path);
         try
         {
             connection.Open();

@@ -24,18 +24,7 @@ internal static class SqliteStoreFile
         if (Directory.Exists(path)) throw new UnreadableStoreException("a directory stands in its place");
         // An empty file is what a first start killed before its first commit leaves (SQLite writes the header with
         // the first transaction); it holds nothing to keep, and SQLite opens it as an empty database.
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // Pooling would keep the file open after Dispose, which blocks putting it aside on some systems.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
+        var connection = SqliteFiles.Connection(path);
         try
         {
             connection.Open();

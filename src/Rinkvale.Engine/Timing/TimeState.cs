@@ -16,6 +16,18 @@ public sealed class TimeState
 
     public float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
+    private float _speed = 1f;
+
+    /// <summary>
+    /// How many times faster than the host's clock the whole game runs (a development switch for demos and
+    /// simulations): every frame's time is multiplied by it. Anything but a positive finite number means 1.
+    /// </summary>
+    public float speed
+    {
+        get => _speed;
+        set => _speed = value > 0 && float.IsFinite(value) ? value : 1f;
+    }
+
     /// <summary>Scaled seconds since the scene started.</summary>
     public double time { get; internal set; }
     public double unscaledTime { get; internal set; }

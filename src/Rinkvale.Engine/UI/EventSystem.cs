@@ -30,7 +30,14 @@ public sealed partial class EventSystem : Component
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public float pixelDragThreshold { get; set; } = 10f;
 
-    public GameObject? currentSelectedGameObject { get; private set; }
+    private GameObject? _selected;
+
+    /// <summary>The selected control; none once it has been destroyed (a closed popup's button is not selected).</summary>
+    public GameObject? currentSelectedGameObject
+    {
+        get => _selected.IsAlive() ? _selected : null;
+        private set => _selected = value;
+    }
 
     /// <summary>The pointer's state (position, what it pressed, what it drags).</summary>
     public PointerEventData pointer => _data;

@@ -1,8 +1,10 @@
 namespace Rinkvale;
 
 /// <summary>
-/// The computer's difficulties. chargeSpeed is the charge move's duration in seconds (smaller is faster);
-/// chargeDistance how far beyond the puck the charge aims.
+/// The computer's difficulties. chargeSpeed is the charge move's duration in seconds (smaller is faster: a slow glide
+/// arrives where the puck was, not where it is); chargeDistance how far behind the puck the charge winds up, so how
+/// hard and how far from its line the strike comes. Measured against the reference player by the bench's
+/// "calibrate" command; the README has the table.
 /// </summary>
 internal static class DifficultyTable
 {
@@ -11,9 +13,9 @@ internal static class DifficultyTable
 
     public static DifficultySetting[] Rows() =>
     [
-        new("Easy", 0.9f, 0.6f),
-        new("Medium", 0.6f, 0.8f),
-        new("Hard", 0.4f, 1.0f),
-        new(Fourth, 0.28f, 1.2f),
+        new("Easy", 0.7f, 1.4f),
+        new("Medium", 0.25f, 1.5f),
+        new("Hard", 0.18f, 1.8f),
+        new(Fourth, 0.12f, 2.2f),
     ];
 }

@@ -14,7 +14,7 @@ internal static class MatchLayout
     private static readonly Vector2 GoalSize = new(2.4f, 0.65f);
     private const float GoalCentreY = 5f - 0.15f + 0.325f;
 
-    public static GameObject Screen(Scene scene, GamePlayUIController hud)
+    public static GameObject Screen(Scene scene, GamePlayUIController hud, GameSettings settings)
     {
         var root = new GameObject("GamePlayScreen");
         var halfWidth = 5f * scene.screen.width / Math.Max(scene.screen.height, 1);
@@ -44,6 +44,7 @@ internal static class MatchLayout
 
         hud.particleParent = root.AddChild(new GameObject("WallBursts")).transform;
         root.AddComponent(screen);
+        if (settings.autoplay) root.AddComponent<ReferencePlayer>();
         root.SetActive(false);
         return root;
     }

@@ -9,5 +9,12 @@ internal static class PopupLayouts
         gm.popupTemplates[Popups.QuitGame] = QuitPopupLayout.Template();
         gm.popupTemplates[Popups.MoreGames] = MoreGamesPopupLayout.Template(gm.settings);
         gm.popupTemplates[Popups.Difficulty] = DifficultyPopupLayout.Template();
+        gm.popupTemplates[Popups.GameOver] = GameOverPopupLayout.Template();
+        gm.popupTemplates[Popups.Pause] = PausePopupLayout.Template();
+        gm.popupTemplates[Popups.Theme] = ThemePopupLayout.Template();
+        gm.popupTemplates[Popups.DailyRewards] = DailyRewardsPopupLayout.Template();
+        gm.popupTemplates[Popups.FreeReward] = RewardPopupLayout.Template();
+        gm.popupTemplates[Popups.Shop] = ShopPopupLayout.Template();
+        gm.popupTemplates[Popups.RateUs] = RateUsPopupLayout.Template();
     }
 }

@@ -14,6 +14,7 @@ public static class SceneLayout
     public static void Build(Scene scene, GameSettings settings)
     {
         ResetClassState();
+        scene.time.speed = settings.speed;
         GameAssets.Register(scene.assets);
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -65,14 +66,15 @@ public static class SceneLayout
         var hud = MatchHudLayout.Build(canvasObj, scene);
         gm.gamePlayUI = hud.gameObject;
         gm.nativeAdParent = NativeAdLayout.Container(gm.homeScreen);
-        gm.coinPanel = ShellLayout.CoinPanel(safe);
         var popupLayer = Ui.Fill(canvasObj, "PopupLayer");
         gm.popUpParent = Ui.Fill(popupLayer, "PopUpParent").transform;
+        // Over the popups, below the toasts: the shop button must work from inside the picker.
+        gm.coinPanel = ShellLayout.CoinPanel(ShellLayout.SafeArea(popupLayer, "CoinPanelArea"));
         gm.toastTemplate = ShellLayout.ToastTemplate();
         gm.adLoaderPanel = ShellLayout.AdLoaderPanel(canvasObj);
         gm.noClickPanel = ShellLayout.NoClickPanel(canvasObj);
 
-        gm.gamePlayScreen = MatchLayout.Screen(scene, hud);
+        gm.gamePlayScreen = MatchLayout.Screen(scene, hud, settings);
         gm.tableTemplate = TableTemplateLayout.Template(settings.tableShape);
         var screenFit = new GameObject("ScreenFit");
         screenFit.AddComponent<SetScreenSize>();

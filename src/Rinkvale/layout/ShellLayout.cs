@@ -18,9 +18,9 @@ internal static class ShellLayout
     }
 
     /// <summary>Everything that must keep clear of notches and rounded corners sits under this panel.</summary>
-    public static GameObject SafeArea(GameObject canvas)
+    public static GameObject SafeArea(GameObject canvas, string name = "SafeArea")
     {
-        var safe = Ui.Fill(canvas, "SafeArea");
+        var safe = Ui.Fill(canvas, name);
         safe.AddComponent<SafeAreaRectTransform>();
         return safe;
     }

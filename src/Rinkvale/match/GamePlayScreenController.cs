@@ -110,10 +110,7 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     }
 
     /// <summary>The moment the rate-us prompt is considered; the prompt itself decides whether it opens.</summary>
-    public void ShowRateUs_Popup()
-    {
-        // The prompt and its rules arrive with the rate-us popup; until then there is nothing to offer.
-    }
+    public void ShowRateUs_Popup() => GameManager.Inst!.Show_Rate_Popup();
 
     internal static string ThemePath(int theme, string part) =>
         "Boundary/" + theme.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + part;

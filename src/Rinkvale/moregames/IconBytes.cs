@@ -1,3 +1,4 @@
+using Rinkvale.Engine;
 using System.Buffers.Binary;
 
 namespace Rinkvale;

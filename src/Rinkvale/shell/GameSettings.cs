@@ -37,5 +37,11 @@ public sealed record GameSettings
     /// <summary>The table outline to play on, 1 to 11 (the command line's --table-shape); 0 keeps the layout's own.</summary>
     public int tableShape { get; init; }
 
+    /// <summary>Development: a scripted player drives the bottom mallet, so a match against the computer plays itself.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>Development: the game clock runs this many times faster than the host's (1 is real time).</summary>
+    public float speed { get; init; } = 1f;
+
     public static GameSettings Default { get; } = new();
 }

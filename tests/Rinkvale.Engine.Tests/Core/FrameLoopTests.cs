@@ -33,6 +33,26 @@ public class FrameLoopTests
         Assert.Single(host.log.lines, l => l.message.Contains("physics skipped"));
     }
 
+    [Theory]
+    [InlineData(8f, 0.5f, 240, 4.0)]   // eight steps a 60 Hz frame
+    [InlineData(16f, 0.25f, 240, 4.0)] // sixteen a frame: past the usual cap of eight, yet none dropped
+    [InlineData(-2f, 0.5f, 30, 0.5)]   // a nonsense speed is 1
+    public void A_faster_clock_runs_every_clock_and_every_step_that_many_times_faster(float speed, float hostSeconds, int steps, double gameSeconds)
+    {
+        var host = new HeadlessHost();
+        var obj = new GameObject("c");
+        var counter = obj.AddComponent<StepCounter>();
+        host.With(() => host.scene.Add(obj));
+        host.scene.time.speed = speed;
+
+        host.Advance(hostSeconds);
+
+        Assert.Equal(steps, counter.steps);
+        Assert.Equal(gameSeconds, host.scene.time.time, 4);
+        Assert.Equal(gameSeconds, host.scene.time.unscaledTime, 4);
+        Assert.Empty(host.log.lines);
+    }
+
     [Fact]
     public void Half_time_scale_halves_the_steps_and_scaled_time()
     {

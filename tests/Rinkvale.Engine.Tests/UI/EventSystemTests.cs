@@ -20,6 +20,21 @@ public class EventSystemTests
         Assert.Same(button.gameObject, ui.events.currentSelectedGameObject);
     }
 
+    [Fact]
+    public void A_destroyed_button_is_no_longer_the_selected_control()
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.AddButton("Play", ui.root, new Vector2(300, 120), Vector2.Zero, new List<string>());
+        ui.host.Tap(On);
+        ui.host.Frames(2);
+        Assert.Same(button.gameObject, ui.events.currentSelectedGameObject);
+
+        ui.host.With(() => Component.Destroy(button.gameObject));
+        ui.host.Frames(1);
+
+        Assert.Null(ui.events.currentSelectedGameObject);
+    }
+
     public static TheoryData<string, Vector2[], int> Paths => new()
     {
         { "press and lift", new[] { On }, 1 },

@@ -198,6 +198,7 @@ public class PuckTests
     {
         using var f = Playing(store: s => s.SetInt(nameof(GeneralDataManager.CurrentBall), 4));
 
-        Assert.Equal("Thumb/Ball/4", f.puck!.GetComponent<SpriteRenderer>()!.sprite!.texture.name);
+        var skin = f.host.With(() => Resources.Load<Sprite>("Thumb/Ball/4"));
+        Assert.Same(skin, f.puck!.GetComponent<SpriteRenderer>()!.sprite);
     }
 }

@@ -25,7 +25,7 @@ public class BackKeyTests
             {
                 case Situation.LoaderShown: game.gm.adLoaderPanel.SetActive(true); break;
                 case Situation.NoClickShown: game.gm.noClickPanel.SetActive(true); break;
-                case Situation.MatchNoPopup: GeneralDataManager.ActiveScreen = Screens.GamePlay; break;
+                case Situation.MatchNoPopup: game.gm.Show_Screen(Screens.GamePlay); break;
                 case Situation.GameOverOpen:
                     // The back key only needs some game-over popup on screen.
                     game.gm.popupTemplates.TryAdd(Popups.GameOver, new Template("GameOver", () => new GameObject("GameOver", new RectTransform())));

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Rinkvale.CatalogueServer;
+namespace Rinkvale.Engine;
 
 /// <summary>Writes 8-bit RGBA pixels as a PNG: signature, IHDR, one IDAT, IEND.</summary>
 public static class PngEncoder

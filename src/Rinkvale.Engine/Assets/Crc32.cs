@@ -1,4 +1,4 @@
-namespace Rinkvale.CatalogueServer;
+namespace Rinkvale.Engine;
 
 /// <summary>The CRC-32 of PNG chunks (ISO 3309, reflected polynomial 0xEDB88320).</summary>
 public static class Crc32

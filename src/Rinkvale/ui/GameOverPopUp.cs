@@ -1,0 +1,84 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The end of every match against the computer: won or lost, the record at this difficulty, the coins of a win
+/// (credited the moment the popup opens), and Home, Retry and a rewarded video. The back key leaves it open.
+/// </summary>
+public sealed class GameOverPopUp : Component
+{
+    public const string InterstitialType = "GameOver";
+
+    public static readonly Vector2 WinPanelSize = new(780, 1280), LosePanelSize = new(780, 1180);
+    public static readonly Vector2 WinAdBtnAt = new(0, -915), LoseAdBtnAt = new(0, -820);
+    public static readonly Vector2 WinBtnRowAt = new(0, -1120), LoseBtnRowAt = new(0, -1020);
+
+    // Layout
+    public GameObject winTitle = null!, loseTitle = null!;
+    public GameObject rewardTxtObj = null!;
+    public Text loseTxt = null!, winTxt = null!, difficultyTxt = null!, gamePlayedTxt = null!, winRationTxt = null!, rewardTxt = null!;
+    public RectTransform mainBg = null!, adBtn = null!, btnParent = null!;
+
+    protected override void Awake()
+    {
+        var win = GeneralDataManager.WinningPlayer == PlayerInfo.PlayerOne;
+        winTitle.SetActive(win);
+        rewardTxtObj.SetActive(win);
+        loseTitle.SetActive(!win);
+
+        mainBg.sizeDelta = win ? WinPanelSize : LosePanelSize;
+        adBtn.anchoredPosition = win ? WinAdBtnAt : LoseAdBtnAt;
+        btnParent.anchoredPosition = win ? WinBtnRowAt : LoseBtnRowAt;
+
+        var played = GeneralDataManager.GetPlayedGames();
+        var won = GeneralDataManager.GetWonGameCount();
+        loseTxt.text = Number(played - won) + "\n<size=40>GAMES LOSE</size>";
+        winTxt.text = Number(won) + "\n<size=40>GAMES WIN</size>";
+        difficultyTxt.text = GameManager.DifficultyType;
+        gamePlayedTxt.text = Number(played);
+        winRationTxt.text = Number(GeneralDataManager.GetWinningRate()) + "%";
+
+        var reward = RewardFor(GameManager.DifficultyType);
+        rewardTxt.text = "+" + Number(reward) + " Coins";
+        if (win) GeneralDataManager.AddCoin(reward);
+    }
+
+    /// <summary>The coins a win is worth: more for a harder opponent, the most for the fourth difficulty.</summary>
+    public static int RewardFor(string difficulty) => difficulty switch
+    {
+        "Easy" => 15,
+        "Medium" => 30,
+        "Hard" => 45,
+        _ => 80,
+    };
+
+    public void Home_Btn_Click() => AdsManager.Inst!.ShowInterstitialAd(InterstitialType, () =>
+    {
+        GameManager.Inst!.Show_Screen(Screens.Home);
+        GameManager.Hide_Popup(gameObject);
+    });
+
+    public void Retry_Btn_Click() => AdsManager.Inst!.ShowInterstitialAd(InterstitialType, () =>
+    {
+        // Every other retry offers the free reward first; that popup starts the next match itself.
+        if (GeneralDataManager.RewardShowCount % 2 == 1)
+        {
+            GameManager.Inst!.Show_Popup(Popups.FreeReward);
+            return;
+        }
+        GamePlayScreenController.Inst!.StartCoroutine(GamePlayScreenManager.ResetGame());
+        GameManager.Hide_Popup(gameObject);
+    });
+
+    public void Ad_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(() =>
+    {
+        // One popup grants the video's coins once.
+        if (adBtn.IsAlive()) adBtn.GetComponent<Button>()!.interactable = false;
+        GameManager.Inst!.GiveAdWatchCoins();
+    });
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+/// <summary>
+/// The free reward offered at a restart: now and then a ball skin or a table theme not yet owned, otherwise coins.
+/// It is claimed by watching a rewarded video; either way the next match starts when the popup is done.
+/// </summary>
+public sealed class RewardPopUp : Component
+{
+    /// <summary>Draws of 0..9: this one offers a ball, the next a theme, the rest coins.</summary>
+    public const int BallDraw = 8;
+    public const int ThemeDraw = 9;
+
+    // Layout
+    public GameObject ballObj = null!, bgObj = null!, coinObj = null!;
+    public Image ballIcon = null!, bgIcon = null!;
+    public Text coinCountTxt = null!;
+
+    private int _selectedReward;
+
+    public int selectedReward => _selectedReward;
+
+    protected override void Awake()
+    {
+        GeneralDataManager.RewardShowCount++;
+        var random = Scene.current.services.random;
+        var draw = random.Range(0, 10);
+        if (draw == BallDraw && !AllOwned(GeneralDataManager.PurchaseBall, GeneralDataManager.AllBall.Count))
+            Offer(ballObj, ballIcon, GeneralDataManager.PurchaseBall, GeneralDataManager.AllBall, random);
+        else if (draw == ThemeDraw && !AllOwned(GeneralDataManager.PurchaseTheme, GeneralDataManager.AllTheme.Count))
+            Offer(bgObj, bgIcon, GeneralDataManager.PurchaseTheme, GeneralDataManager.AllTheme, random);
+        else
+        {
+            // 30 and 70 come half as often as the amounts between.
+            _selectedReward = 10 * (int)MathF.Floor(random.Range(3.5f, 7.5f));
+            ShowOnly(coinObj);
+            coinCountTxt.text = "+" + _selectedReward.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void ClaimReward_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(GiveReward);
+
+    /// <summary>Declines the offer: the next match starts without it.</summary>
+    public void Lose_Btn_Click() => AdsManager.Inst!.ShowInterstitialAd("Loaded", NextMatch);
+
+    /// <summary>
+    /// What the video earned. If the popup was closed in the moment before the reward arrived, the reward is still
+    /// the player's, but closing it started no match, so none is started now.
+    /// </summary>
+    private void GiveReward()
+    {
+        if (ballObj.activeSelf)
+        {
+            Own(GeneralDataManager.PurchaseBall);
+            GeneralDataManager.CurrentBall = _selectedReward;
+            GameManager.Inst!.Show_Toast("New Ball Unlocked!");
+        }
+        else if (bgObj.activeSelf)
+        {
+            Own(GeneralDataManager.PurchaseTheme);
+            GeneralDataManager.CurrentTheme = _selectedReward;
+            GameManager.Inst!.Show_Toast("New Theme Unlocked!");
+        }
+        else
+        {
+            GeneralDataManager.AddCoin(_selectedReward);
+            GameManager.Inst!.Show_Toast("+" + _selectedReward.ToString(CultureInfo.InvariantCulture) + " Coins Added!");
+        }
+        if (this.IsAlive()) Lose_Btn_Click();
+    }
+
+    private void NextMatch()
+    {
+        GamePlayScreenController.Inst!.StartCoroutine(GamePlayScreenManager.ResetGame());
+        GameManager.Hide_Popup(gameObject);
+    }
+
+    private void Own(UnlockList list)
+    {
+        if (!list.Contains(_selectedReward)) list.Add(_selectedReward);
+    }
+
+    /// <summary>Draws item numbers until one not owned comes up; the caller has made sure there is one.</summary>
+    private void Offer(GameObject face, Image icon, UnlockList owned, List<Sprite> pictures, IRandom random)
+    {
+        int k;
+        do k = random.Range(0, pictures.Count);
+        while (owned.Contains(k + 1));
+        _selectedReward = k + 1;
+        ShowOnly(face);
+        icon.sprite = GeneralDataManager.FindThumb(pictures, _selectedReward);
+    }
+
+    private void ShowOnly(GameObject face)
+    {
+        ballObj.SetActive(face == ballObj);
+        bgObj.SetActive(face == bgObj);
+        coinObj.SetActive(face == coinObj);
+    }
+
+    /// <summary>Every item number from 1 to the count is owned.</summary>
+    private static bool AllOwned(UnlockList owned, int count)
+    {
+        for (var id = 1; id <= count; id++)
+            if (!owned.Contains(id)) return false;
+        return true;
+    }
+}
