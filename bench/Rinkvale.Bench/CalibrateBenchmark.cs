@@ -9,7 +9,7 @@ namespace Rinkvale.Bench;
 /// a fresh game on the headless host with its own seed, at the real physics step, and prints a table of the results.
 /// It fails unless the computer's win rate rises strictly from the first difficulty to the last, the first winning
 /// under a third of its matches and the last over two thirds.
-/// <c>calibrate [matches per difficulty, 200] [first seed, 1]</c>.
+/// <c>calibrate [matches per difficulty, 200] [first seed, 1] [table shape, 0 for the layout's own]</c>.
 /// </summary>
 internal sealed class CalibrateBenchmark : IBenchmark
 {
@@ -20,6 +20,7 @@ internal sealed class CalibrateBenchmark : IBenchmark
 
     public int matches { get; set; } = 200;
     public long seed { get; set; } = 1;
+    public int tableShape { get; set; }
 
     public bool Run(BenchReport report)
     {
@@ -29,13 +30,13 @@ internal sealed class CalibrateBenchmark : IBenchmark
         for (var d = 0; d < rows.Length; d++)
         {
             results[d] = new Tally(rows[d]);
-            for (var m = 0; m < matches; m++) results[d].Add(Play(rows[d].name, seed + m));
+            for (var m = 0; m < matches; m++) results[d].Add(Play(rows[d].name, seed + m, tableShape));
         }
         watch.Stop();
 
         var output = Console.Out;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Computer against the reference player, {matches} matches per difficulty, seeds {seed} to {seed + matches - 1}:"));
+            $"Computer against the reference player, {matches} matches per difficulty, seeds {seed} to {seed + matches - 1}, table shape {(tableShape == 0 ? TableTemplateLayout.DefaultShape : tableShape)}:"));
         output.WriteLine();
         output.WriteLine("| difficulty | chargeSpeed | chargeDistance | matches | computer wins | win rate | goals for | goals against | match length |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|");
@@ -55,12 +56,12 @@ internal sealed class CalibrateBenchmark : IBenchmark
 
     private readonly record struct Result(bool finished, bool computerWon, int computerGoals, int humanGoals, float seconds);
 
-    private static Result Play(string difficulty, long seed)
+    private static Result Play(string difficulty, long seed, int tableShape)
     {
         using var host = new HeadlessHost(seed: seed);
         host.services.store.SetInt(SoundManager.SoundKey, 0);
         host.services.store.SetInt(SoundManager.MusicKey, 0);
-        host.Build(s => SceneLayout.Build(s, GameSettings.Default with { autoplay = true }));
+        host.Build(s => SceneLayout.Build(s, GameSettings.Default with { autoplay = true, tableShape = tableShape }));
         host.Advance(LaunchScreen.FillSeconds + 0.1f);
         host.With(() => HomeScreen.Inst!.Player_Btn_Click(1));
         host.With(() =>

@@ -4,7 +4,7 @@ namespace Rinkvale.Bench;
 
 /// <summary>
 /// Runs one benchmark by name, or all of them: <c>dotnet run -c Release --project bench/Rinkvale.Bench -- &lt;name&gt;</c>.
-/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed]</c> plays the computer's difficulties
+/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed] [shape]</c> plays the computer's difficulties
 /// against the reference player; being long, it is left out of <c>all</c>.
 /// </summary>
 public static class Program
@@ -23,7 +23,7 @@ public static class Program
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
@@ -52,6 +52,15 @@ public static class Program
                 return 2;
             }
             calibrate.seed = seed;
+        }
+        if (args.Length > 3)
+        {
+            if (!int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var shape) || shape > 11)
+            {
+                Console.Error.WriteLine($"calibrate: the table shape must be 1 to 11 (0 for the layout's own), not '{args[3]}'");
+                return 2;
+            }
+            calibrate.tableShape = shape;
         }
         return calibrate.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }

@@ -31,8 +31,9 @@ internal static class GameOverPopupLayout
         Ui.Image(card, Look.Ui("popup"), sliced: true, raycast: true);
         popup.mainBg = (RectTransform)card.transform;
 
-        popup.winTitle = Title(card, "WinTitle", "YOU WIN!", Palette.Gold, Color.White);
-        popup.loseTitle = Title(card, "LoseTitle", "YOU LOSE", Loss, new Color(150, 150, 175));
+        popup.winTitle = Title(card, "WinTitle", "YOU WIN!", Palette.Gold, Color.White, Color.White);
+        // A loss gets a sober slate ribbon and a dimmed cup.
+        popup.loseTitle = Title(card, "LoseTitle", "YOU LOSE", Palette.Ink, new Color(130, 140, 185), new Color(120, 125, 150));
 
         var pill = Ui.Rect(card, "DifficultyPill", Top, new Vector2(0, -335), new Vector2(380, 84));
         Ui.Image(pill, Look.Ui("tab_on"), sliced: true);
@@ -43,10 +44,11 @@ internal static class GameOverPopupLayout
         popup.gamePlayedTxt = SmallTile(card, "PlayedTile", -172, "PLAYED");
         popup.winRationTxt = SmallTile(card, "RateTile", 172, "WIN RATE");
 
-        var reward = Ui.Rect(card, "RewardLine", Top, new Vector2(0, -805), new Vector2(560, 90));
-        var coin = Ui.Rect(reward, "Coin", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
+        var reward = Ui.Rect(card, "RewardLine", Top, new Vector2(0, -805), new Vector2(400, 90));
+        var coin = Ui.Rect(reward, "Coin", new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(84, 84));
         Ui.Image(coin, Look.Ui("icon_coin"));
-        popup.rewardTxt = Ui.Label(reward, "RewardTxt", "", 64, Palette.Gold, Middle, new Vector2(40, 0), new Vector2(440, 90));
+        popup.rewardTxt = Ui.Label(reward, "RewardTxt", "", 64, Palette.Gold, new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(300, 90),
+            TextAnchor.MiddleLeft);
         popup.rewardTxtObj = reward;
 
         var video = Ui.Button(card, "AdBtn", Look.Ui("button_gold"), Top, GameOverPopUp.WinAdBtnAt, new Vector2(600, 120),
@@ -66,11 +68,11 @@ internal static class GameOverPopupLayout
     });
 
     /// <summary>The ribbon across the card's top edge and the trophy under it, shown for one result.</summary>
-    private static GameObject Title(GameObject card, string name, string words, Color ink, Color trophy)
+    private static GameObject Title(GameObject card, string name, string words, Color ink, Color ribbonTint, Color trophy)
     {
         var title = Ui.Rect(card, name, Top, Vector2.Zero, new Vector2(780, 300), Top);
         var ribbon = Ui.Rect(title, "Ribbon", Top, new Vector2(0, 70), new Vector2(720, 200), Top);
-        Ui.Image(ribbon, Look.Ui("banner"), sliced: true);
+        Ui.Image(ribbon, Look.Ui("banner"), ribbonTint, sliced: true);
         Ui.Label(ribbon, "Words", words, 84, ink, Middle, new Vector2(0, 8), new Vector2(520, 120));
         var cup = Ui.Rect(title, "Trophy", Top, new Vector2(0, -205), new Vector2(150, 150));
         Ui.Image(cup, Look.Ui("icon_trophy"), trophy);
