@@ -8,7 +8,7 @@ namespace Rinkvale.Bench.BareWindow;
 
 /// <summary>
 /// The floor for the game window's start-up and frame figures: an empty MonoGame window of the same size that only
-/// clears and presents. Takes the same --exit-on-first-frame and --frame-stats N as the game.
+/// clears and presents. Takes the same --exit-on-first-frame, --frame-stats N, --fps N and --quit-after S as the game.
 /// </summary>
 public static class Program
 {
@@ -16,17 +16,21 @@ public static class Program
     {
         var exitOnFirstFrame = false;
         int? frames = null;
+        var fps = 0;
+        var quitAfter = 0.0;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--exit-on-first-frame") exitOnFirstFrame = true;
             else if (args[i] == "--frame-stats" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) frames = n;
+            else if (args[i] == "--fps" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0) fps = f;
+            else if (args[i] == "--quit-after" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) quitAfter = s;
             else
             {
-                Console.Error.WriteLine("Usage: Rinkvale.Bench.BareWindow [--exit-on-first-frame] [--frame-stats N]");
+                Console.Error.WriteLine("Usage: Rinkvale.Bench.BareWindow [--exit-on-first-frame] [--frame-stats N] [--fps N] [--quit-after S]");
                 return 64;
             }
         }
-        using var game = new BareGame(exitOnFirstFrame, frames);
+        using var game = new BareGame(exitOnFirstFrame, frames, fps, quitAfter);
         game.Run();
         return 0;
     }
@@ -36,19 +40,24 @@ public sealed class BareGame : Game
 {
     private readonly bool _exitOnFirstFrame;
     private readonly FrameStats? _stats;
+    private readonly FrameLimiter _limiter = new();
+    private readonly double _quitAfter;
+    private readonly long _started = Stopwatch.GetTimestamp();
     private bool _first = true;
     private long _last;
     private long _allocatedAtStart;
 
-    public BareGame(bool exitOnFirstFrame, int? frames)
+    public BareGame(bool exitOnFirstFrame, int? frames, int fps = 0, double quitAfter = 0)
     {
         _exitOnFirstFrame = exitOnFirstFrame;
+        _quitAfter = quitAfter;
+        _limiter.SetRate(fps);
         _stats = frames is { } n ? new FrameStats(n) : null;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540,
             PreferredBackBufferHeight = 960,
-            SynchronizeWithVerticalRetrace = _stats == null,
+            SynchronizeWithVerticalRetrace = _stats == null && fps == 0,
         };
         IsFixedTimeStep = false;
     }
@@ -84,5 +93,7 @@ public sealed class BareGame : Game
             }
         }
         _last = now;
+        if (_quitAfter > 0 && Stopwatch.GetElapsedTime(_started, now).TotalSeconds >= _quitAfter) Exit();
+        _limiter.Wait();
     }
 }

@@ -12,4 +12,20 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Groups the writes made until the returned scope is disposed: they reach the disk together or not at all, so a
+    /// crash between two of them (coins paid, item not yet unlocked) cannot keep one without the other. Scopes nest;
+    /// the outermost one commits. A store whose every write is already all-or-nothing needs nothing here.
+    /// </summary>
+    IDisposable WriteTogether() => NoWriteGroup.Instance;
+}
+
+internal sealed class NoWriteGroup : IDisposable
+{
+    public static readonly NoWriteGroup Instance = new();
+
+    public void Dispose()
+    {
+    }
 }

@@ -4,10 +4,11 @@ namespace Rinkvale.Engine;
 
 /// <summary>
 /// The real store: one SQLite file. Reads come from a copy loaded at open (the store is small); every write is
-/// committed to the file before it returns. A file that is not a readable store is put aside and a fresh one
-/// started; when no file can be used at all the store keeps values for this session only.
+/// committed to the file before it returns, or, inside <see cref="WriteTogether"/>, when the group ends. A file
+/// that is not a readable store is put aside and a fresh one started; when no file can be used at all the store
+/// keeps values for this session only.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     private const string UpsertInt =
         "INSERT INTO kv (key, type, int_value, text_value) VALUES ($key, 1, $value, NULL) " +
@@ -73,6 +74,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
             var saved = Write(_setInt, key, value);
             _values[key] = StoredValue.Int(value, saved);
+            Grouped(key);
         }
     }
 
@@ -86,6 +88,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
             var saved = Write(_setText, key, value);
             _values[key] = StoredValue.Text(value, saved);
+            Grouped(key);
         }
     }
 
@@ -105,6 +108,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            // A group still open when the store closes never finished: what it wrote goes with it.
+            _group?.Dispose();
+            _group = null;
             _setInt?.Dispose();
             _setText?.Dispose();
             _delete?.Dispose();
@@ -168,6 +174,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private SqliteConnection OpenAndLoad()
     {
+        if (File.Exists(path) && new FileInfo(path).Length == 0)
+            _log.Write(LogLevel.Info, $"Store: {path} is empty (a first start cut short, or emptied by something else); it starts fresh.");
         var connection = SqliteStoreFile.Open(path, _values, out var skipped);
         if (skipped > 0) _log.Write(LogLevel.Warning, $"Store: ignored {skipped} malformed row(s) in {path}.");
         return connection;

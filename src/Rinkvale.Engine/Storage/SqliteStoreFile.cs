@@ -22,8 +22,8 @@ internal static class SqliteStoreFile
     public static SqliteConnection Open(string path, Dictionary<string, StoredValue> values, out int skippedRows)
     {
         if (Directory.Exists(path)) throw new UnreadableStoreException("a directory stands in its place");
-        // Our own files always carry a header once created; an empty one was cut short by something else.
-        if (File.Exists(path) && new FileInfo(path).Length == 0) throw new UnreadableStoreException("the file is empty");
+        // An empty file is what a first start killed before its first commit leaves (SQLite writes the header with
+        // the first transaction); it holds nothing to keep, and SQLite opens it as an empty database.
         var connection = SqliteFiles.Connection(path);
         try
         {

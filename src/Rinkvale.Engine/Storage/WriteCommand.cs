@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Rinkvale.Engine;
 
-/// <summary>A prepared statement kept for the store's lifetime; each run is its own committed transaction.</summary>
+/// <summary>A prepared statement kept for the store's lifetime; each run is its own committed transaction unless a group is open.</summary>
 internal sealed class WriteCommand : IDisposable
 {
     private readonly SqliteCommand _command;
@@ -16,6 +16,12 @@ internal sealed class WriteCommand : IDisposable
         _key = _command.Parameters.Add("$key", SqliteType.Text);
         if (valueType is { } type) _value = _command.Parameters.Add("$value", type);
         _command.Prepare();
+    }
+
+    /// <summary>The open write group the statement runs in, or null to commit each run on its own.</summary>
+    public SqliteTransaction? transaction
+    {
+        set => _command.Transaction = value;
     }
 
     public void Run(string key, object? value)

@@ -9,6 +9,6 @@ public sealed class GamePlayData
     public int CurrentTheme { get; set; } = 1;
     public int CoinCount { get; set; } = 160;
     public int LastRewardDay { get; set; } = 1;
-    public Dictionary<string, PlayedWinRecord> PlayedRecord { get; set; } = new();
-    public Dictionary<string, bool> ThemePurchaseRecord { get; set; } = new() { ["1"] = true, ["2"] = false };
+    public Dictionary<string, PlayedWinRecord?>? PlayedRecord { get; set; } = new();
+    public Dictionary<string, bool>? ThemePurchaseRecord { get; set; } = new() { ["1"] = true, ["2"] = false };
 }

@@ -16,16 +16,17 @@ public sealed partial class GeneralDataManager
 
     public static int CurrentBall
     {
-        get => ReadInt(nameof(CurrentBall), 1);
+        get => ReadId(nameof(CurrentBall), 1, _ballIds);
         set => Store.SetInt(nameof(CurrentBall), value);
     }
 
     public static int CurrentTheme
     {
-        get => ReadInt(nameof(CurrentTheme), 1);
+        get => ReadId(nameof(CurrentTheme), 1, _themeIds);
         set => Store.SetInt(nameof(CurrentTheme), value);
     }
 
+    /// <summary>Player One's saved mallet colour, as saved; the match draws <see cref="MalletColour"/>.</summary>
     public static int Player1Theme
     {
         get => ReadInt(nameof(Player1Theme), 2);
@@ -85,12 +86,49 @@ public sealed partial class GeneralDataManager
         return fallback;
     }
 
+    /// <summary>
+    /// A saved item id, or the key's default when the id names nothing in its catalogue (said once per run). The
+    /// default rather than the nearest id: that one may be an item the player never bought. The saved value is left
+    /// as it is. Before the catalogues are loaded every id passes.
+    /// </summary>
+    private static int ReadId(string key, int fallback, int[] known)
+    {
+        var value = ReadInt(key, fallback);
+        if (known.Length == 0 || Array.IndexOf(known, value) >= 0) return value;
+        ReportValue(key, value, "names no item");
+        return Array.IndexOf(known, fallback) >= 0 ? fallback : known[0];
+    }
+
+    /// <summary>
+    /// A side's mallet colour as the match draws it: the saved one, or the key's default when the saved one is not one
+    /// of the layout's colours (said once). The setup popup shows the saved value as it is.
+    /// </summary>
+    public static int MalletColour(PlayerInfo side) => side == PlayerInfo.PlayerTwo
+        ? UsableColour(nameof(Player2Theme), 0)
+        : UsableColour(nameof(Player1Theme), 2);
+
+    private static int UsableColour(string key, int fallback)
+    {
+        var value = ReadInt(key, fallback);
+        if (_malletColours == 0 || (value >= 0 && value < _malletColours)) return value;
+        ReportValue(key, value, "is not a mallet colour");
+        return Math.Min(fallback, _malletColours - 1);
+    }
+
     /// <summary>One log line per key and run for saved data that cannot be used.</summary>
     private static void Report(string key, string problem)
     {
         lock (_reportedKeys)
             if (!_reportedKeys.Add(key)) return;
         Scene.current.Log(LogLevel.Warning, $"Saved \"{key}\" {problem}; using its default.");
+    }
+
+    /// <summary>As <see cref="Report"/>, naming the value; the text is made only for the one line that is written.</summary>
+    private static void ReportValue(string key, int value, string problem)
+    {
+        lock (_reportedKeys)
+            if (_reportedKeys.Contains(key)) return;
+        Report(key, string.Create(CultureInfo.InvariantCulture, $"is {value}, which {problem}"));
     }
 
     private static DateTime? ParseDate(string text)

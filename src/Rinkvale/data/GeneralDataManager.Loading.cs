@@ -25,7 +25,7 @@ public sealed partial class GeneralDataManager
             // A missing or unreadable text reads as empty: the steps after loading need all three to exist.
             PurchaseTheme.Load(ReadCollection<int[]>(nameof(PurchaseTheme)) ?? Array.Empty<int>());
             PurchaseBall.Load(ReadCollection<int[]>(nameof(PurchaseBall)) ?? Array.Empty<int>());
-            _playedRecord = ReadCollection<Dictionary<string, PlayedWinRecord>>(nameof(_playedRecord)) ?? new();
+            _playedRecord = Records(ReadCollection<Dictionary<string, PlayedWinRecord?>>(nameof(_playedRecord))) ?? new();
         }
 
         if (!store.HasKey(nameof(LastRewardDay))) LastRewardDay = TodayOfYear;
@@ -38,10 +38,12 @@ public sealed partial class GeneralDataManager
             CurrentTheme = old.CurrentTheme;
             CoinCount = old.CoinCount;
             LastRewardDay = old.LastRewardDay;
-            _playedRecord = old.PlayedRecord;
+            // A record written with nulls in it keeps what is already loaded there.
+            _playedRecord = Records(old.PlayedRecord) ?? _playedRecord;
             var themes = PurchaseTheme.ToList();
-            foreach (var (id, owned) in old.ThemePurchaseRecord)
-                if (owned && int.TryParse(id, out var themeId)) themes.Add(themeId);
+            if (old.ThemePurchaseRecord != null)
+                foreach (var (id, owned) in old.ThemePurchaseRecord)
+                    if (owned && int.TryParse(id, out var themeId)) themes.Add(themeId);
             PurchaseTheme.Load(themes);
             store.DeleteKey("GameData");
         }
@@ -64,6 +66,16 @@ public sealed partial class GeneralDataManager
                 store.DeleteKey(nameof(LastRateShowDate));
             }
         }
+    }
+
+    /// <summary>The statistics without the empty entries a hand-edited or damaged text can hold.</summary>
+    private static Dictionary<string, PlayedWinRecord>? Records(Dictionary<string, PlayedWinRecord?>? read)
+    {
+        if (read == null) return null;
+        var records = new Dictionary<string, PlayedWinRecord>(read.Count);
+        foreach (var (name, record) in read)
+            if (record != null) records[name] = record;
+        return records;
     }
 
     private static T? ReadCollection<T>(string key) where T : class

@@ -17,6 +17,12 @@ public sealed partial class GeneralDataManager
         RefreshCoinPanel();
     }
 
+    /// <summary>
+    /// Saves the changes made until the scope ends as one: a purchase (<see cref="DeductCoin"/>, then the item made
+    /// current and added to its unlock list) must not keep the payment and lose the item to a crash in between.
+    /// </summary>
+    public static IDisposable SaveTogether() => Store.WriteTogether();
+
     private static void RefreshCoinPanel()
     {
         var panel = CoinPanel.Inst;
@@ -75,5 +81,16 @@ public sealed partial class GeneralDataManager
     {
         AllBall = Resources.LoadAll<Sprite>("Thumb/Ball/");
         AllTheme = Resources.LoadAll<Sprite>("Thumb/Theme/");
+        _ballIds = IdsOf(AllBall);
+        _themeIds = IdsOf(AllTheme);
+    }
+
+    /// <summary>The ids a catalogue's thumbnails are named by.</summary>
+    private static int[] IdsOf(List<Sprite> catalogue)
+    {
+        var ids = new List<int>(catalogue.Count);
+        foreach (var s in catalogue)
+            if (int.TryParse(s.name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id)) ids.Add(id);
+        return ids.ToArray();
     }
 }

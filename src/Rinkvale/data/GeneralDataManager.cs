@@ -20,6 +20,9 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
     public static readonly UnlockList PurchaseBall = new();
     public static List<Sprite> AllTheme = new();
     public static List<Sprite> AllBall = new();
+    private static int[] _themeIds = [];
+    private static int[] _ballIds = [];
+    private static int _malletColours;
     public static PlayerInfo WinningPlayer = PlayerInfo.None;
     public static string AndroidLink = GameSettings.Default.androidStoreBase;
 
@@ -36,6 +39,7 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
     {
         Application.lowMemory += OnLowMemory;
         AndroidLink = settings.androidStoreBase + Application.identifier;
+        _malletColours = neonBalls.Count;
         LoadOldData();
         LoadCatalogues();
         EnsureFirstUnlocked(PurchaseTheme);
@@ -94,6 +98,9 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
         PurchaseBall.Load(Array.Empty<int>());
         AllTheme = new();
         AllBall = new();
+        _themeIds = [];
+        _ballIds = [];
+        _malletColours = 0;
         WinningPlayer = PlayerInfo.None;
         AndroidLink = GameSettings.Default.androidStoreBase;
         ActiveScreen = Screens.Home;

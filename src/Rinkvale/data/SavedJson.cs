@@ -31,5 +31,10 @@ internal static class SavedJson
         {
             return null;
         }
+        catch (ArgumentException)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) cannot even be handed to the reader.
+            return null;
+        }
     }
 }

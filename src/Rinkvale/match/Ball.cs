@@ -104,8 +104,8 @@ public sealed partial class Ball : Component
     {
         var gm = GameManager.Inst!;
         ballParticle.colorOverLifetime = new Gradient(
-            [new GradientColorKey(gm.GetParticleColor(GeneralDataManager.Player1Theme), 0.5f),
-             new GradientColorKey(gm.GetParticleColor(GeneralDataManager.Player2Theme), 1f)],
+            [new GradientColorKey(gm.GetParticleColor(GeneralDataManager.MalletColour(PlayerInfo.PlayerOne)), 0.5f),
+             new GradientColorKey(gm.GetParticleColor(GeneralDataManager.MalletColour(PlayerInfo.PlayerTwo)), 1f)],
             [new GradientAlphaKey(1f, 1f), new GradientAlphaKey(1f, 0f)],
             GradientMode.Fixed);
     }

@@ -24,8 +24,8 @@ public sealed partial class GamePlayUIController
         burst.transform.position = pos;
         burst.transform.rotation = 0;
         burst.colorOverLifetime = pos.Y > 0
-            ? Colour(_topColour, ref _topIndex, GeneralDataManager.Player2Theme)
-            : Colour(_bottomColour, ref _bottomIndex, GeneralDataManager.Player1Theme);
+            ? Colour(_topColour, ref _topIndex, GeneralDataManager.MalletColour(PlayerInfo.PlayerTwo))
+            : Colour(_bottomColour, ref _bottomIndex, GeneralDataManager.MalletColour(PlayerInfo.PlayerOne));
         burst.Play();
     }
 

@@ -29,7 +29,7 @@ public sealed class Player : Component
         gameObject.name = index == 1 ? "Player_1" : "Player_2";
         _targetPoint = transform.position;
         CalculateBounding();
-        var colour = _ownedBy == PlayerInfo.PlayerOne ? GeneralDataManager.Player1Theme : GeneralDataManager.Player2Theme;
+        var colour = GeneralDataManager.MalletColour(_ownedBy);
         var data = GeneralDataManager.Inst!;
         var list = BoundaryComponentController.IsNeonTheme(GeneralDataManager.CurrentTheme) ? data.neonBalls : data.foosBalls;
         var sprite = GeneralDataManager.FindThumb(list, colour + 1)

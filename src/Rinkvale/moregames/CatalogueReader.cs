@@ -39,6 +39,11 @@ public static class CatalogueReader
         {
             return null;
         }
+        catch (ArgumentException)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) is refused before it is read.
+            return null;
+        }
     }
 
     private static int ReadList(JsonElement array, List<AdGamesDetail> list)

@@ -76,7 +76,8 @@ public sealed partial class BoundaryComponentController : Component
         _material = new Material(shared.name, shared.blend, shared.mainTexture, shared.color);
         _lineRenderer.material = _material;
 
-        var s = SpriteSlotBase(transform.GetSiblingIndex(), theme, GeneralDataManager.Player1Theme, GeneralDataManager.Player2Theme);
+        var s = SpriteSlotBase(transform.GetSiblingIndex(), theme,
+            GeneralDataManager.MalletColour(PlayerInfo.PlayerOne), GeneralDataManager.MalletColour(PlayerInfo.PlayerTwo));
         var screen = GamePlayScreenController.Inst
             ?? throw new InvalidOperationException("Wall pieces take their sprites from the match screen, which is not running.");
         allSprites.Clear();

@@ -14,7 +14,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
     public static TheoryData<string> Damage() => new()
     {
-        "garbage", "truncated header", "truncated pages", "zero bytes", "directory in its place", "wrong columns",
+        "garbage", "truncated header", "truncated pages", "directory in its place", "wrong columns",
     };
 
     [Theory]
@@ -40,6 +40,29 @@ public sealed class StoreRecoveryTests : IDisposable
         using var reopened = new SqliteKeyValueStore(file, _log);
         Assert.Equal(12, reopened.GetInt("coins"));
         Assert.Single(_log.lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_file_left_by_a_first_start_killed_before_its_first_commit_is_a_fresh_store(bool withJournal)
+    {
+        // What a kill during the very first open leaves: the file SQLite created, perhaps a journal of nothing.
+        File.WriteAllBytes(file, []);
+        if (withJournal) File.WriteAllBytes(file + "-journal", new byte[512]);
+
+        using (var store = new SqliteKeyValueStore(file, _log))
+        {
+            Assert.True(store.isPersistent);
+            Assert.Null(store.movedAsidePath);
+            store.SetInt("coins", 12);
+        }
+
+        Assert.Empty(Directory.GetFiles(_dir.path, "*.corrupt-*"));
+        var line = Assert.Single(_log.lines);
+        Assert.Equal(LogLevel.Info, line.level);
+        using var reopened = new SqliteKeyValueStore(file, _log);
+        Assert.Equal(12, reopened.GetInt("coins"));
     }
 
     [Fact]
@@ -99,9 +122,6 @@ public sealed class StoreRecoveryTests : IDisposable
                 WriteValidStore();
                 var bytes = File.ReadAllBytes(file);
                 File.WriteAllBytes(file, bytes[..(bytes.Length / 2 + 100)]);
-                break;
-            case "zero bytes":
-                File.WriteAllBytes(file, []);
                 break;
             case "directory in its place":
                 Directory.CreateDirectory(file);

@@ -1,0 +1,91 @@
+using Microsoft.Data.Sqlite;
+
+namespace Rinkvale.Engine;
+
+public sealed partial class SqliteKeyValueStore
+{
+    private SqliteTransaction? _group;
+    private int _groupDepth;
+    private readonly List<string> _groupKeys = new();
+
+    public IDisposable WriteTogether()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (_groupDepth++ == 0) BeginGroup();
+            return new GroupScope(this);
+        }
+    }
+
+    private void BeginGroup()
+    {
+        if (_connection == null) return;
+        try
+        {
+            // Immediate: the write lock is taken now, so no other writer can make the commit fail half-way.
+            _group = _connection.BeginTransaction(deferred: false);
+        }
+        catch (SqliteException e)
+        {
+            _log.Write(LogLevel.Error, $"Store: could not group writes in {path} ({e.Message}); each is committed alone.");
+            _group = null;
+            return;
+        }
+        SetTransaction(_group);
+    }
+
+    private void EndGroup()
+    {
+        lock (_gate)
+        {
+            if (_groupDepth == 0 || --_groupDepth > 0) return;
+            var group = _group;
+            _group = null;
+            if (group == null || _disposed) return;
+            SetTransaction(null);
+            try
+            {
+                group.Commit();
+            }
+            catch (SqliteException e)
+            {
+                // Kept in memory, as a refused single write is, but marked so that writing the same value again retries.
+                _log.Write(LogLevel.Error, $"Store: could not commit grouped writes to {path}: {e.Message}");
+                foreach (var key in _groupKeys)
+                    if (_values.TryGetValue(key, out var v))
+                        _values[key] = v.isInt ? StoredValue.Int(v.intValue, onDisk: false) : StoredValue.Text(v.textValue!, onDisk: false);
+            }
+            finally
+            {
+                group.Dispose();
+                _groupKeys.Clear();
+            }
+        }
+    }
+
+    private void SetTransaction(SqliteTransaction? transaction)
+    {
+        if (_setInt != null) _setInt.transaction = transaction;
+        if (_setText != null) _setText.transaction = transaction;
+        if (_delete != null) _delete.transaction = transaction;
+    }
+
+    /// <summary>Notes a key written inside the open group (called under the gate).</summary>
+    private void Grouped(string key)
+    {
+        if (_group != null) _groupKeys.Add(key);
+    }
+
+    private sealed class GroupScope(SqliteKeyValueStore store) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            store.EndGroup();
+        }
+    }
+}
