@@ -12,7 +12,6 @@ namespace Rinkvale.SessionHarness;
 /// </summary>
 public static class Program
 {
-    public const int ItemPrice = 1000;
     private const int MaxActions = 50_000;
 
     public static int Main(string[] args)

@@ -5,7 +5,7 @@ public sealed record SessionAction(SessionState expected, Action run);
 
 /// <summary>
 /// Draws the session's steps the way a player's evenings go, only much faster: coins from matches, gifts and the shop, a theme or a
-/// ball bought for <see cref="Program.ItemPrice"/>, a power bought, a setting switched, an owned look picked.
+/// ball bought for <see cref="ThemeSelectPopUp.ItemPrice"/>, a power bought, a setting switched, an owned look picked.
 /// </summary>
 public sealed class Session(Engine.IRandom random)
 {
@@ -28,20 +28,23 @@ public sealed class Session(Engine.IRandom random)
         return new(now with { played = now.played + 1 }, GeneralDataManager.IncreasePlayCount);
     }
 
-    /// <summary>The picker's purchase: pay, make it the one in use, add it to the owned list, saved as one.</summary>
+    /// <summary>
+    /// The picker's purchase: pay, make it the one in use, add it to the owned list, saved as one as the picker's
+    /// Buy click saves it.
+    /// </summary>
     private SessionAction? Buy(SessionState now, bool themes)
     {
         var owned = themes ? now.themes : now.balls;
         var id = FirstMissing(owned);
-        if (id == 0 || now.coins < Program.ItemPrice) return null;
+        if (id == 0 || now.coins < ThemeSelectPopUp.ItemPrice) return null;
         var list = themes ? GeneralDataManager.PurchaseTheme : GeneralDataManager.PurchaseBall;
         var expected = themes
-            ? now with { coins = now.coins - Program.ItemPrice, theme = id, themes = [.. owned, id] }
-            : now with { coins = now.coins - Program.ItemPrice, ball = id, balls = [.. owned, id] };
+            ? now with { coins = now.coins - ThemeSelectPopUp.ItemPrice, theme = id, themes = [.. owned, id] }
+            : now with { coins = now.coins - ThemeSelectPopUp.ItemPrice, ball = id, balls = [.. owned, id] };
         return new(expected, () =>
         {
             using var _ = GeneralDataManager.SaveTogether();
-            GeneralDataManager.DeductCoin(Program.ItemPrice);
+            GeneralDataManager.DeductCoin(ThemeSelectPopUp.ItemPrice);
             if (themes) GeneralDataManager.CurrentTheme = id;
             else GeneralDataManager.CurrentBall = id;
             if (!list.Contains(id)) list.Add(id);

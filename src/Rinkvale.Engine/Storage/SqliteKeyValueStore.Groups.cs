@@ -23,8 +23,9 @@ public sealed partial class SqliteKeyValueStore
         if (_connection == null) return;
         try
         {
-            // Immediate: the write lock is taken now, so no other writer can make the commit fail half-way.
-            _group = _connection.BeginTransaction(deferred: false);
+            // Deferred: no lock is taken until the group's first write, so a group that writes nothing (most clicks)
+            // never holds up the reminders' connection to the same file.
+            _group = _connection.BeginTransaction(deferred: true);
         }
         catch (SqliteException e)
         {

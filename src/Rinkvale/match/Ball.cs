@@ -6,7 +6,7 @@ namespace Rinkvale;
 
 /// <summary>
 /// The puck. Physics moves it; each step it is held between a minimum and its difficulty's top speed, kept between
-/// the side limits, and pushed out of a corner it lingers in. Each new puck holds the table still for a moment.
+/// the side limits and on the table, and pushed out of a corner it lingers in. Each new puck holds the table still for a moment.
 /// </summary>
 public sealed partial class Ball : Component
 {
@@ -24,6 +24,11 @@ public sealed partial class Ball : Component
     private PlayerAI? _aiPlayer;
     private GamePlayScreenController _gpsci = null!;
     private int _inCount;
+    private Vector2 _lastOnTable;
+    private bool _onTable;
+
+    /// <summary>How often this puck was put back on the table after ending a step past a wall.</summary>
+    public int returnedToTable { get; private set; }
 
     public float maxSpeed => _maxSpeed;
     public int cornerCount => _inCount;
@@ -67,6 +72,7 @@ public sealed partial class Ball : Component
     protected override void FixedUpdate()
     {
         var p = body.position;
+        KeepOnTable(ref p);
         if (MathF.Abs(p.Y) > 4.2f && MathF.Abs(p.X) >= _corner) IfBallStuckInCorner(p);
         else _inCount = 0;
 
@@ -75,6 +81,28 @@ public sealed partial class Ball : Component
         if (s > _maxSpeed) body.velocity = Direction(v, s) * _maxSpeed;
         if (s < MinSpeed) body.velocity = Direction(v, s) * RestartSpeed;
         if (p.X < _xMin || p.X > _xMax) transform.position = new Vector3(Math.Clamp(p.X, _xMin, _xMax), p.Y, 0);
+    }
+
+    /// <summary>
+    /// A puck that ended a step past a wall (squeezed through by a mallet) goes back to where it last was on the
+    /// table, its motion turned away from that wall; otherwise a match could go on with its puck off the table.
+    /// </summary>
+    private void KeepOnTable(ref Vector2 p)
+    {
+        var table = ShapeController.Instance;
+        if (_onTable && table.IsAlive() && table.barrier.Escapes(_lastOnTable, p, out var wall))
+        {
+            var v = body.velocity;
+            var into = Vector2.Dot(v, wall);
+            if (into < 0) v -= 2 * into * wall;
+            body.position = _lastOnTable;
+            body.velocity = v;
+            p = _lastOnTable;
+            returnedToTable++;
+            return;
+        }
+        _lastOnTable = p;
+        _onTable = true;
     }
 
     /// <summary>The unit direction of a velocity of length <paramref name="s"/>; zero for a puck at rest.</summary>

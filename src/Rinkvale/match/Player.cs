@@ -16,6 +16,8 @@ public sealed class Player : Component
     private Vector3 _targetPoint;
     private GamePlayScreenController _gpsci = null!;
     public float YLim;
+    private Vector2 _lastOnTable;
+    private bool _onTable;
 
     public PlayerInfo ownedBy => _ownedBy;
     public Vector3 targetPoint => _targetPoint;
@@ -75,6 +77,25 @@ public sealed class Player : Component
             MovePlayer(GameManager.Inst!.mainCamera.ScreenToWorldPoint(new Vector3(t.position, 0)));
             return;
         }
+    }
+
+    /// <summary>
+    /// After the physics and the glides of the frame: a mallet that came to stand past a wall goes back to where it
+    /// last stood on the table. The computer's glides set its position outright, so nothing else stops them at a
+    /// slanted or stepped wall.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var at = new Vector2(transform.position.X, transform.position.Y);
+        var table = ShapeController.Instance;
+        if (_onTable && table.IsAlive() && table.barrier.Escapes(_lastOnTable, at, out _))
+        {
+            transform.position = new Vector3(_lastOnTable, 0);
+            body.velocity = Vector2.Zero;
+            return;
+        }
+        _lastOnTable = at;
+        _onTable = true;
     }
 
     public void MovePlayer(Vector3 movePos)

@@ -25,6 +25,9 @@ public sealed partial class ShapeController : Component
     /// <summary>The opponent area's corner points from the last build, top-left first.</summary>
     public readonly List<Vector3> innerBoundPoints = new();
 
+    /// <summary>The walls of the last build, as lines the puck and the mallets are kept from crossing.</summary>
+    public WallBarrier barrier { get; private set; } = WallBarrier.None;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -44,6 +47,7 @@ public sealed partial class ShapeController : Component
         if (outline.pieces.Length > allLines.Length)
             throw new InvalidOperationException($"Shape {shapeNumber} needs {outline.pieces.Length} wall pieces, the table has {allLines.Length}.");
         for (var k = 0; k < outline.pieces.Length; k++) allLines[k].SetLine(outline.pieces[k]);
+        barrier = WallBarrier.Of(outline.pieces);
         innerBoundPoints.AddRange(outline.innerBoundPoints);
         GenerateAiBoundsForMove();
     }

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Rinkvale.Engine.Tests.Storage;
 
 /// <summary>Writes grouped with WriteTogether reach the disk together or not at all.</summary>
@@ -57,6 +59,29 @@ public sealed class WriteGroupTests : IDisposable
         store.SetInt("c", 3);
         using var crashed = Crashed("after.db");
         Assert.Equal((1, 2, 3), (crashed.GetInt("a"), crashed.GetInt("b"), crashed.GetInt("c")));
+    }
+
+    [Fact]
+    public void What_one_click_saves_reaches_the_disk_together()
+    {
+        using var store = new SqliteKeyValueStore(file, _log);
+        store.SetInt("coins", 1500);
+        using var ui = new Rinkvale.Engine.Tests.UI.UiFixture(services: new Services(_log, new ManualClock(new DateTime(2026, 1, 1)), new SeededRandom(1), store));
+        var buy = Rinkvale.Engine.Tests.UI.UiFixture.AddButton("Buy", ui.root, new Vector2(300, 120), Vector2.Zero);
+        int? coinsMidClick = null;
+        buy.onClick.AddListener(() =>
+        {
+            store.SetInt("coins", 500);
+            using var crashed = Crashed("mid-click.db");
+            coinsMidClick = crashed.GetInt("coins");
+            store.SetString("owned", "[1,2]");
+        });
+
+        ui.host.Tap(Rinkvale.Engine.Tests.UI.UiFixture.Center);
+
+        Assert.Equal(1500, coinsMidClick);
+        using var after = Crashed("after.db");
+        Assert.Equal((500, "[1,2]"), (after.GetInt("coins"), after.GetString("owned")));
     }
 
     [Fact]

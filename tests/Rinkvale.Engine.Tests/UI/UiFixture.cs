@@ -11,9 +11,9 @@ internal sealed class UiFixture : IDisposable
     public Canvas canvas = null!;
     public EventSystem events = null!;
 
-    public UiFixture(int width = 1080, int height = 1920)
+    public UiFixture(int width = 1080, int height = 1920, Services? services = null)
     {
-        host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        host = new HeadlessHost(services, screenWidth: width, screenHeight: height);
         host.scene.render = s => DrawListBuilder.Build(s, list);
         host.Build(scene =>
         {

@@ -112,13 +112,14 @@ public sealed class CorruptStoreTests(ITestOutputHelper output)
             popup.Play_Btn_Click();
         });
         game.host.frameLength = HeadlessHost.DefaultFrame;
-        game.Advance(2.5f);
+        // Past the serve and its freeze, while the first puck is surely still on the table.
+        game.Advance(1.3f);
 
         Assert.Equal(Screens.GamePlay, GeneralDataManager.ActiveScreen);
         game.With(() =>
         {
             var screen = GamePlayScreenController.Inst!;
-            var puck = screen.GeneratedBall ?? throw new InvalidOperationException("no puck was served");
+            var puck = screen.GeneratedBall ?? throw new InvalidOperationException($"no puck was served (popup {GeneralDataManager.ActivePopup}, players {screen.GeneratedPlayer.Count})");
             var at = puck.body.position;
             Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y), $"the puck is at {at}");
             // What the match uses is an item of the catalogues and a colour of the layout, whatever was saved.
@@ -131,6 +132,7 @@ public sealed class CorruptStoreTests(ITestOutputHelper output)
             Assert.InRange(GeneralDataManager.MalletColour(PlayerInfo.PlayerTwo), 0, colours - 1);
             foreach (var mallet in screen.GeneratedPlayer) Assert.NotNull(mallet.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!.sprite);
         });
+        game.Advance(2f);
     }
 
     private static readonly string[] DifficultyNames = ["Easy", "Medium", "Hard", DifficultyTable.Fourth];
