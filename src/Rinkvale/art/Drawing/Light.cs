@@ -47,15 +47,15 @@ public static class Light
     {
         var half = light == Direction ? Half : Vector3.Normalize(light + Vector3.UnitZ);
         var diff = MathF.Max(0, Vector3.Dot(n, light));
-        var spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, half)), s.shininess) * s.specular;
+        var highlight = MathF.Pow(MathF.Max(0, Vector3.Dot(n, half)), s.shininess) * s.specular;
         var k = s.ambient + s.diffuse * diff;
         if (s.metallic)
         {
             // Metals tint their highlight and get a little sky reflection from normals facing up.
             var sky = 0.25f * MathF.Max(0, -n.Y);
-            return new Rgba(albedo.r * (k + sky) + spec * (0.5f + albedo.r * 0.5f), albedo.g * (k + sky) + spec * (0.5f + albedo.g * 0.5f),
-                albedo.b * (k + sky) + spec * (0.5f + albedo.b * 0.5f), albedo.a);
+            return new Rgba(albedo.r * (k + sky) + highlight * (0.5f + albedo.r * 0.5f), albedo.g * (k + sky) + highlight * (0.5f + albedo.g * 0.5f),
+                albedo.b * (k + sky) + highlight * (0.5f + albedo.b * 0.5f), albedo.a);
         }
-        return new Rgba(albedo.r * k + spec, albedo.g * k + spec, albedo.b * k + spec, albedo.a);
+        return new Rgba(albedo.r * k + highlight, albedo.g * k + highlight, albedo.b * k + highlight, albedo.a);
     }
 }
