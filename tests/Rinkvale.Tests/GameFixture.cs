@@ -11,7 +11,8 @@ namespace Rinkvale.Tests;
 internal sealed class GameFixture : IDisposable
 {
     public GameFixture(IKeyValueStore? store = null, DateTime? now = null, RuntimePlatform platform = RuntimePlatform.Android,
-        GameSettings? settings = null, int width = 1080, int height = 1920, IHttpClient? http = null, string? dataDirectory = null)
+        GameSettings? settings = null, int width = 1080, int height = 1920, IHttpClient? http = null, string? dataDirectory = null,
+        Func<Scene, IAdSdk>? ads = null)
     {
         this.store = store ?? new MemoryKeyValueStore();
         clock = new ManualClock(now ?? new DateTime(2026, 5, 4, 18, 0, 0));
@@ -20,6 +21,7 @@ internal sealed class GameFixture : IDisposable
         host = new HeadlessHost(services, width, height);
         host.SetPlatform(platform);
         if (dataDirectory != null) host.scene.application.persistentDataPath = dataDirectory;
+        if (ads != null) services.ads = ads(host.scene);
         host.Build(scene => SceneLayout.Build(scene, settings ?? GameSettings.Default));
     }
 
