@@ -15,6 +15,9 @@ public sealed partial class DesktopGame : Game
     /// <summary>The longest frame the scene is told about: a stall (a dragged window, a debugger) is not replayed.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>Time after each shown frame for uploading newly registered pictures (see RenderBackend.PreloadSome).</summary>
+    public const double PreloadMillisecondsPerFrame = 4;
+
     private readonly HostContext _host;
     private readonly Scene _scene;
     private readonly GraphicsDeviceManager _graphics;
@@ -89,7 +92,6 @@ public sealed partial class DesktopGame : Game
         var setup = new SceneSetup(_scene, _host.gameSettings, _host.urlOpener, _host.share, _host.haptics, _host.settings,
             measurer, _input.virtualFingers, _renderer, _host.options);
         using (_scene.MakeCurrent()) _host.build(setup);
-        _renderer.Preload(_scene.assets);
         if (_host.options.playTestTone) StartTestTone();
     }
 
@@ -205,6 +207,7 @@ public sealed partial class DesktopGame : Game
             }
         }
         _lastPresent = now;
+        _renderer!.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
     }
 
     private void FinishQuit()

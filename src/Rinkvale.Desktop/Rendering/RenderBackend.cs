@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Rinkvale.Engine;
@@ -26,6 +27,7 @@ public sealed class RenderBackend : IDisposable
     private readonly DrawList _list = new();
     private Color[]? _readback;
     private int _framesSinceSweep;
+    private int _preloaded;
 
     public RenderBackend(GraphicsDevice device, FontLibrary fonts, int deviceWidth, int deviceHeight)
     {
@@ -47,18 +49,25 @@ public sealed class RenderBackend : IDisposable
     public int textureUploads => _textures.uploads;
 
     /// <summary>
-    /// Uploads every registered picture now, at start-up, so the first goal's sparks or a popup's frame do not
-    /// stall the frame that first shows them.
+    /// Uploads the pictures registered since the last call, for at most <paramref name="budgetMilliseconds"/>, so
+    /// the first goal's sparks or a popup's frame do not stall the frame that first shows them. Called between
+    /// frames, it spreads the start-up's uploads over the launch screen instead of holding back its first frame.
     /// </summary>
-    public void Preload(AssetRegistry assets)
+    public void PreloadSome(AssetRegistry assets, double budgetMilliseconds)
     {
-        foreach (var path in assets.paths)
+        var paths = assets.paths;
+        if (_preloaded >= paths.Count) return;
+        var start = Stopwatch.GetTimestamp();
+        while (_preloaded < paths.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
         {
-            var asset = assets.Load<object>(path);
+            var asset = assets.Load<object>(paths[_preloaded++]);
             if (asset is Sprite sprite) _textures.Get(sprite.texture);
             else if (asset is Texture texture) _textures.Get(texture);
         }
     }
+
+    /// <summary>Whether every picture registered so far has been uploaded by <see cref="PreloadSome"/>.</summary>
+    public bool PreloadedAll(AssetRegistry assets) => _preloaded >= assets.paths.Count;
 
     /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
