@@ -15,6 +15,9 @@ public sealed partial class DesktopGame : Game
     /// <summary>The longest frame the scene is told about: a stall (a dragged window, a debugger) is not replayed.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>The refresh rate assumed for a display that reports none.</summary>
+    public const int UnknownRefreshRate = 60;
+
     /// <summary>Time after each shown frame for uploading newly registered pictures (see RenderBackend.PreloadSome).</summary>
     public const double PreloadMillisecondsPerFrame = 4;
 
@@ -99,10 +102,14 @@ public sealed partial class DesktopGame : Game
     {
         if (_host.quit.requested)
         {
+            // No frame is drawn now, and a window drawn into directly has nothing to show.
+            SuppressDraw();
             FinishQuit();
             return;
         }
         ApplyPacing();
+        // A screenshot reads the device screen, so a run that takes one always draws there.
+        _renderer!.drawStraightToWindow = CurrentLetterbox().isIdentity && _host.options.screenshotPath == null;
         _frameSeconds = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
         _scene.Tick(_frameSeconds);
         AfterFrame();
@@ -151,14 +158,17 @@ public sealed partial class DesktopGame : Game
 
     /// <summary>
     /// Vsync paces a real display; the limiter is then only a backstop a little above its refresh, for drivers that
-    /// ignore vsync. A display that reports no refresh rate (a virtual screen) is held to the game's rate instead.
+    /// ignore vsync. With vsync on a display that reports no refresh rate (a virtual screen), vsync paces nothing:
+    /// frames are held to --fps, else to 60, as a display would hold them. With vsync off, to --fps, else to the
+    /// game's own target rate.
     /// </summary>
     private void ApplyPacing()
     {
         int rate;
         if (_stats != null) rate = 0;
-        else if (_graphics.SynchronizeWithVerticalRetrace && _refreshRate > 0) rate = _refreshRate * 5 / 4;
-        else rate = _host.config.fps ?? (_scene.application.targetFrameRate > 0 ? _scene.application.targetFrameRate : 60);
+        else if (_graphics.SynchronizeWithVerticalRetrace && _refreshRate > 0) rate = _host.config.fps ?? _refreshRate * 5 / 4;
+        else if (_graphics.SynchronizeWithVerticalRetrace) rate = _host.config.fps ?? UnknownRefreshRate;
+        else rate = _host.config.fps ?? (_scene.application.targetFrameRate > 0 ? _scene.application.targetFrameRate : UnknownRefreshRate);
         _limiter.SetRate(rate);
     }
 

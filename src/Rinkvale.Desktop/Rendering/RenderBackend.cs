@@ -8,7 +8,9 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// Draws the scene into a render target the size of the device screen, then shows that target letterboxed in the
-/// window. Screenshots read the target, so they are exactly what the game drew, whatever the window's size.
+/// window. Screenshots read the target, so they are exactly what the game drew, whatever the window's size. When
+/// the window is the device screen pixel for pixel, frames can be drawn straight into the window instead
+/// (<see cref="drawStraightToWindow"/>), which saves copying every pixel once more each frame.
 /// </summary>
 public sealed class RenderBackend : IDisposable
 {
@@ -23,6 +25,7 @@ public sealed class RenderBackend : IDisposable
     private readonly SpriteBatch _batch;
     private readonly GpuTextures _textures;
     private readonly DrawListRenderer _drawer;
+    private readonly UnchangedLayers _unchanged;
     private readonly StartupSplash _splash;
     private readonly DrawList _list = new();
     private Color[]? _readback;
@@ -37,6 +40,7 @@ public sealed class RenderBackend : IDisposable
         _batch = new SpriteBatch(device);
         _textures = new GpuTextures(device);
         _drawer = new DrawListRenderer(device, _textures, fonts);
+        _unchanged = new UnchangedLayers(device, deviceWidth, deviceHeight);
         _splash = new StartupSplash(fonts, deviceWidth, deviceHeight);
     }
 
@@ -69,21 +73,34 @@ public sealed class RenderBackend : IDisposable
     /// <summary>Whether every picture registered so far has been uploaded by <see cref="PreloadSome"/>.</summary>
     public bool PreloadedAll(AssetRegistry assets) => _preloaded >= assets.paths.Count;
 
+    /// <summary>
+    /// Set before a frame: draw it straight into the window rather than the device screen. Only right while the
+    /// window shows the device screen unscaled; the device screen then keeps the last frame drawn into it.
+    /// </summary>
+    public bool drawStraightToWindow { get; set; }
+
+    /// <summary>Whether the last frame went straight to the window (and <see cref="Present"/> has nothing to copy).</summary>
+    public bool drewStraightToWindow { get; private set; }
+
     /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
     {
         DrawListBuilder.Build(scene, _list);
-        _device.SetRenderTarget(deviceScreen);
+        drewStraightToWindow = drawStraightToWindow;
         var clear = _list.hasCamera ? _list.clearColor : NeutralBackground;
         // The device screen is opaque whatever the camera's alpha, as a phone's is.
-        _device.Clear(new Color(clear.R, clear.G, clear.B, (byte)255));
+        clear = new Color(clear.R, clear.G, clear.B, (byte)255);
+        var kept = _list.hasCamera ? _unchanged.Prepare(_list, _drawer, clear) : 0;
+        _device.SetRenderTarget(drewStraightToWindow ? null : deviceScreen);
+        if (kept > 0) _unchanged.Draw(_batch);
+        else _device.Clear(clear);
         if (!_list.hasCamera)
         {
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
             _splash.Draw(_batch, _textures.white);
             _batch.End();
         }
-        _drawer.Draw(_list);
+        _drawer.Draw(_list, kept, _list.batchCount - kept);
         _device.SetRenderTarget(null);
 
         if (++_framesSinceSweep >= SweepEveryFrames)
@@ -96,6 +113,7 @@ public sealed class RenderBackend : IDisposable
     /// <summary>Shows the device screen in the window, scaled to fit without distortion.</summary>
     public void Present(in Letterbox box)
     {
+        if (drewStraightToWindow) return;
         _device.SetRenderTarget(null);
         _device.Clear(BarColor);
         if (!box.isVisible) return;
@@ -113,8 +131,12 @@ public sealed class RenderBackend : IDisposable
         return _readback;
     }
 
+    /// <summary>How many of the last frame's batches came from the kept picture of unchanged layers.</summary>
+    public int keptBatches => _unchanged.keptBatches;
+
     public void Dispose()
     {
+        _unchanged.Dispose();
         _drawer.Dispose();
         _textures.Dispose();
         _batch.Dispose();
