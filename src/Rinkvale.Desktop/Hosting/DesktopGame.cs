@@ -15,6 +15,9 @@ public sealed partial class DesktopGame : Game
     /// <summary>The longest frame the scene is told about: a stall (a dragged window, a debugger) is not replayed.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>Frames in a row a still picture may go undrawn before it is shown afresh (a quarter of a second at 60).</summary>
+    public const int MaxRepeats = 15;
+
     /// <summary>The refresh rate assumed for a display that reports none.</summary>
     public const int UnknownRefreshRate = 60;
 
@@ -39,6 +42,8 @@ public sealed partial class DesktopGame : Game
     private long _allocatedAtStart;
     private bool _screenshotTaken;
     private double _testToneEndsAt = -1;
+    private int _repeats;
+    private Rectangle _lastShownArea;
 
     public DesktopGame(HostContext host)
     {
@@ -108,12 +113,27 @@ public sealed partial class DesktopGame : Game
             return;
         }
         ApplyPacing();
+        var box = CurrentLetterbox();
         // A screenshot reads the device screen, so a run that takes one always draws there.
-        _renderer!.drawStraightToWindow = CurrentLetterbox().isIdentity && _host.options.screenshotPath == null;
+        _renderer!.drawStraightToWindow = box.isIdentity && _host.options.screenshotPath == null;
+        // A still picture is not drawn again, but shown afresh now and then, and at once when the window changed.
+        _renderer.mayRepeat = _stats == null && _repeats < MaxRepeats && box.destination == _lastShownArea;
         _frameSeconds = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
         _scene.Tick(_frameSeconds);
         AfterFrame();
         base.Update(gameTime);
+        if (_renderer.repeated && _shownFirstFrame)
+        {
+            _repeats++;
+            SuppressDraw();
+            _renderer.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
+            _limiter.Wait();
+        }
+        else
+        {
+            _repeats = 0;
+            _lastShownArea = box.destination;
+        }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -31,6 +31,8 @@ public sealed class RenderBackend : IDisposable
     private Color[]? _readback;
     private int _framesSinceSweep;
     private int _preloaded;
+    private bool _shownOnce;
+    private bool _lastStraight;
 
     public RenderBackend(GraphicsDevice device, FontLibrary fonts, int deviceWidth, int deviceHeight)
     {
@@ -82,6 +84,15 @@ public sealed class RenderBackend : IDisposable
     /// <summary>Whether the last frame went straight to the window (and <see cref="Present"/> has nothing to copy).</summary>
     public bool drewStraightToWindow { get; private set; }
 
+    /// <summary>
+    /// Set before a frame: a frame that would draw exactly what is already shown may be left undrawn (the host
+    /// then shows nothing new). The host clears it now and then, and whenever the window changed.
+    /// </summary>
+    public bool mayRepeat { get; set; }
+
+    /// <summary>Whether the last frame was left undrawn, being the same as the one on screen.</summary>
+    public bool repeated { get; private set; }
+
     /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
     {
@@ -91,6 +102,10 @@ public sealed class RenderBackend : IDisposable
         // The device screen is opaque whatever the camera's alpha, as a phone's is.
         clear = new Color(clear.R, clear.G, clear.B, (byte)255);
         var kept = _list.hasCamera ? _unchanged.Prepare(_list, _drawer, clear) : 0;
+        repeated = mayRepeat && _shownOnce && _unchanged.wholeFrameUnchanged && drewStraightToWindow == _lastStraight;
+        _lastStraight = drewStraightToWindow;
+        _shownOnce = true;
+        if (repeated) return;
         _device.SetRenderTarget(drewStraightToWindow ? null : deviceScreen);
         if (kept > 0) _unchanged.Draw(_batch);
         else _device.Clear(clear);

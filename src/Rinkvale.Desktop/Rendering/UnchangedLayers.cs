@@ -14,7 +14,8 @@ namespace Rinkvale.Desktop;
 /// <remarks>
 /// A batch is the same as last frame's when its kind, texture, blend, wrapping, clip, vertices, triangles or texts
 /// and the view it is drawn in are. The kept picture holds the longest run of such batches from the bottom; it is
-/// drawn again the first frame that run differs, and used only while every batch in it is unchanged.
+/// drawn again the first frame one of them differs, or when a longer run has held still for <see cref="SettleFrames"/>
+/// frames, and used only while every batch in it is unchanged.
 /// </remarks>
 public sealed class UnchangedLayers : IDisposable
 {
@@ -24,6 +25,10 @@ public sealed class UnchangedLayers : IDisposable
     private long[] _keptHashes = new long[64];
     private int _lastCount;
     private int _keptCount;
+    private int _longerFor;
+
+    /// <summary>Frames a longer still run must hold before the kept picture is drawn again to take it in.</summary>
+    public const int SettleFrames = 10;
 
     public UnchangedLayers(GraphicsDevice device, int width, int height)
     {
@@ -36,6 +41,9 @@ public sealed class UnchangedLayers : IDisposable
 
     /// <summary>Times the kept picture was drawn again.</summary>
     public int redraws { get; private set; }
+
+    /// <summary>Whether this frame's whole list is the last frame's, batch for batch, all of it in the kept picture.</summary>
+    public bool wholeFrameUnchanged { get; private set; }
 
     /// <summary>
     /// Decides what of this frame's list the kept picture covers, drawing it again if it must; returns that many
@@ -54,14 +62,19 @@ public sealed class UnchangedLayers : IDisposable
             now[i] = Hash(list, i, seed);
             if (same == i && i < _lastCount && now[i] == _last[i]) same++;
         }
+        wholeFrameUnchanged = count > 0 && count == _lastCount && same == count && _keptCount == count;
         now.CopyTo(_last);
         _lastCount = count;
 
-        if (_keptCount > 0 && _keptCount <= count && Matches(now, _keptHashes, _keptCount))
+        var keptStillRight = _keptCount > 0 && _keptCount <= count && Matches(now, _keptHashes, _keptCount);
+        // More has held still than is kept (a screen that slid in has settled): keep more, once it has held a while.
+        _longerFor = keptStillRight && same > _keptCount ? _longerFor + 1 : 0;
+        if (keptStillRight && _longerFor < SettleFrames)
         {
             keptBatches = _keptCount;
             return keptBatches;
         }
+        _longerFor = 0;
         _keptCount = 0;
         keptBatches = 0;
         // Only layers that already held still for a frame are worth keeping.
