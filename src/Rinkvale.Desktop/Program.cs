@@ -6,11 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The pictures and sounds are made while the window opens.
-        GameAssets.Prepare();
+        // The launch screen's pictures are made while the window opens; the rest once the first frame is shown.
+        GameAssets.PrepareLaunch();
         return DesktopHost.Run(args, BuildGame);
     }
 
     /// <summary>The whole game, as a fresh start finds it.</summary>
-    public static void BuildGame(SceneSetup setup) => SceneLayout.Build(setup.scene, setup.gameSettings);
+    public static void BuildGame(SceneSetup setup) => SceneLayout.BuildLaunchFirst(setup.scene, setup.gameSettings);
 }

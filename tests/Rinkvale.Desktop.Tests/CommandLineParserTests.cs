@@ -108,7 +108,7 @@ public class CommandLineParserTests
     [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
     [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]
-    [InlineData("--scene knows test-pattern, empty and match, not 'menu'", "--scene", "menu")]
+    [InlineData("--scene knows test-pattern, empty, match and computer, not 'menu'", "--scene", "menu")]
     public void Refuses_bad_input_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

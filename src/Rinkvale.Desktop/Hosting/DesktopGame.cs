@@ -15,6 +15,15 @@ public sealed partial class DesktopGame : Game
     /// <summary>The longest frame the scene is told about: a stall (a dragged window, a debugger) is not replayed.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>Frames in a row a still picture may go undrawn before it is shown afresh (a quarter of a second at 60).</summary>
+    public const int MaxRepeats = 15;
+
+    /// <summary>The refresh rate assumed for a display that reports none.</summary>
+    public const int UnknownRefreshRate = 60;
+
+    /// <summary>Time after each shown frame for uploading newly registered pictures (see RenderBackend.PreloadSome).</summary>
+    public const double PreloadMillisecondsPerFrame = 4;
+
     private readonly HostContext _host;
     private readonly Scene _scene;
     private readonly GraphicsDeviceManager _graphics;
@@ -33,6 +42,8 @@ public sealed partial class DesktopGame : Game
     private long _allocatedAtStart;
     private bool _screenshotTaken;
     private double _testToneEndsAt = -1;
+    private int _repeats;
+    private Rectangle _lastShownArea;
 
     public DesktopGame(HostContext host)
     {
@@ -89,7 +100,6 @@ public sealed partial class DesktopGame : Game
         var setup = new SceneSetup(_scene, _host.gameSettings, _host.urlOpener, _host.share, _host.haptics, _host.settings,
             measurer, _input.virtualFingers, _renderer, _host.options);
         using (_scene.MakeCurrent()) _host.build(setup);
-        _renderer.Preload(_scene.assets);
         if (_host.options.playTestTone) StartTestTone();
     }
 
@@ -97,14 +107,33 @@ public sealed partial class DesktopGame : Game
     {
         if (_host.quit.requested)
         {
+            // No frame is drawn now, and a window drawn into directly has nothing to show.
+            SuppressDraw();
             FinishQuit();
             return;
         }
         ApplyPacing();
+        var box = CurrentLetterbox();
+        // A screenshot reads the device screen, so a run that takes one always draws there.
+        _renderer!.drawStraightToWindow = box.isIdentity && _host.options.screenshotPath == null;
+        // A still picture is not drawn again, but shown afresh now and then, and at once when the window changed.
+        _renderer.mayRepeat = _stats == null && _repeats < MaxRepeats && box.destination == _lastShownArea;
         _frameSeconds = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
         _scene.Tick(_frameSeconds);
         AfterFrame();
         base.Update(gameTime);
+        if (_renderer.repeated && _shownFirstFrame)
+        {
+            _repeats++;
+            SuppressDraw();
+            _renderer.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
+            _limiter.Wait();
+        }
+        else
+        {
+            _repeats = 0;
+            _lastShownArea = box.destination;
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -149,14 +178,17 @@ public sealed partial class DesktopGame : Game
 
     /// <summary>
     /// Vsync paces a real display; the limiter is then only a backstop a little above its refresh, for drivers that
-    /// ignore vsync. A display that reports no refresh rate (a virtual screen) is held to the game's rate instead.
+    /// ignore vsync. With vsync on a display that reports no refresh rate (a virtual screen), vsync paces nothing:
+    /// frames are held to --fps, else to 60, as a display would hold them. With vsync off, to --fps, else to the
+    /// game's own target rate.
     /// </summary>
     private void ApplyPacing()
     {
         int rate;
         if (_stats != null) rate = 0;
-        else if (_graphics.SynchronizeWithVerticalRetrace && _refreshRate > 0) rate = _refreshRate * 5 / 4;
-        else rate = _host.config.fps ?? (_scene.application.targetFrameRate > 0 ? _scene.application.targetFrameRate : 60);
+        else if (_graphics.SynchronizeWithVerticalRetrace && _refreshRate > 0) rate = _host.config.fps ?? _refreshRate * 5 / 4;
+        else if (_graphics.SynchronizeWithVerticalRetrace) rate = _host.config.fps ?? UnknownRefreshRate;
+        else rate = _host.config.fps ?? (_scene.application.targetFrameRate > 0 ? _scene.application.targetFrameRate : UnknownRefreshRate);
         _limiter.SetRate(rate);
     }
 
@@ -205,6 +237,7 @@ public sealed partial class DesktopGame : Game
             }
         }
         _lastPresent = now;
+        _renderer!.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
     }
 
     private void FinishQuit()

@@ -76,7 +76,8 @@ public static class DesktopHost
         var config = HostConfig.Resolve(options, settings, clock.utcNow.Ticks, log);
         log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, device {config.device}, data {dataDir}, seed {config.seed}.");
 
-        var store = StoreFactory.OpenStore(dataDir, log);
+        // Opened on workers while the window opens: the launch screen needs neither.
+        var store = StoreFactory.OpenStoreInBackground(dataDir, log);
         var scene = new Scene(new Services(log, clock, new SeededRandom(config.seed), store));
         var device = config.device;
         scene.screen.width = device.width;
@@ -98,7 +99,8 @@ public static class DesktopHost
         scene.services.haptics = haptics;
         scene.services.http = new SafeHttpClient();
         scene.services.ads = new SampleAdSdk(gameSettings.adFillRate, gameSettings.adDelaySeconds, scene: scene);
-        scene.services.notifications = new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log);
+        scene.services.notifications = new OpeningNotifications(store,
+            () => new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log));
         if (options.scene != null) build = BuiltInScenes.Find(options.scene)!;
         var host = new HostContext(scene, config, options, log, audio, settings, gameSettings, quit, urlOpener, share, haptics, build);
 

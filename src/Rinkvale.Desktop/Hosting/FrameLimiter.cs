@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace Rinkvale.Desktop;
 
 /// <summary>
-/// Holds frames to a target rate when vsync does not: sleeps most of the wait and spins the last millisecond, since
-/// a sleep can overshoot by that much. A frame that ran late starts the schedule afresh instead of rushing to catch up.
+/// Holds frames to a target rate when vsync does not. It only sleeps: a sleep may overshoot by a fraction of a
+/// millisecond, but the schedule is kept from the first frame, so an overshoot shortens the next wait rather than
+/// adding up, and spinning the last millisecond of every frame would cost a tenth of a core at 60 frames a second.
+/// A frame that ran late starts the schedule afresh instead of rushing to catch up.
 /// </summary>
 public sealed class FrameLimiter
 {
@@ -31,9 +33,7 @@ public sealed class FrameLimiter
         {
             var left = _next - Stopwatch.GetTimestamp();
             if (left <= 0) return;
-            var ms = left * 1000 / Stopwatch.Frequency;
-            if (ms > 1) Thread.Sleep((int)(ms - 1));
-            else Thread.SpinWait(64);
+            Thread.Sleep(TimeSpan.FromTicks(Math.Max(1, left * TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
         }
     }
 }

@@ -13,4 +13,7 @@ public static class StoreFactory
         if (store.isPersistent) log.Write(LogLevel.Info, $"Store: {store.path}.");
         return store;
     }
+
+    /// <summary>As <see cref="OpenStore"/>, opened on a worker; using it waits for the open.</summary>
+    public static OpeningStore OpenStoreInBackground(string dataDir, ILog log) => new(() => OpenStore(dataDir, log));
 }

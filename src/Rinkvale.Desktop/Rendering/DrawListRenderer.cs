@@ -35,11 +35,14 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame (triangle batches, plus one per run of text).</summary>
     public int drawCalls { get; private set; }
 
-    public void Draw(DrawList list)
+    public void Draw(DrawList list) => Draw(list, 0, list.batchCount);
+
+    /// <summary>Draws the batches [first, first + count) of the list.</summary>
+    public void Draw(DrawList list, int first, int count)
     {
         drawCalls = 0;
         var batches = list.batches;
-        for (var i = 0; i < list.batchCount; i++)
+        for (var i = first; i < first + count; i++)
         {
             ref readonly var b = ref batches[i];
             if (b.clipped && (b.scissor.Width <= 0 || b.scissor.Height <= 0)) continue;

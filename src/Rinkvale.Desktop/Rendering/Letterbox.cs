@@ -35,6 +35,10 @@ public readonly struct Letterbox
     /// <summary>Where the device screen is drawn, in window pixels.</summary>
     public Rectangle destination { get; }
 
+    /// <summary>Whether the device screen fills the window pixel for pixel, with no bars and no scaling.</summary>
+    public bool isIdentity => destination.X == 0 && destination.Y == 0 && destination.Width == windowWidth
+        && destination.Height == windowHeight && windowWidth == deviceWidth && windowHeight == deviceHeight;
+
     /// <summary>False while the window has no area (minimised).</summary>
     public bool isVisible => destination.Width > 0 && destination.Height > 0;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Rinkvale.Engine;
@@ -7,7 +8,9 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// Draws the scene into a render target the size of the device screen, then shows that target letterboxed in the
-/// window. Screenshots read the target, so they are exactly what the game drew, whatever the window's size.
+/// window. Screenshots read the target, so they are exactly what the game drew, whatever the window's size. When
+/// the window is the device screen pixel for pixel, frames can be drawn straight into the window instead
+/// (<see cref="drawStraightToWindow"/>), which saves copying every pixel once more each frame.
 /// </summary>
 public sealed class RenderBackend : IDisposable
 {
@@ -22,10 +25,14 @@ public sealed class RenderBackend : IDisposable
     private readonly SpriteBatch _batch;
     private readonly GpuTextures _textures;
     private readonly DrawListRenderer _drawer;
+    private readonly UnchangedLayers _unchanged;
     private readonly StartupSplash _splash;
     private readonly DrawList _list = new();
     private Color[]? _readback;
     private int _framesSinceSweep;
+    private int _preloaded;
+    private bool _shownOnce;
+    private bool _lastStraight;
 
     public RenderBackend(GraphicsDevice device, FontLibrary fonts, int deviceWidth, int deviceHeight)
     {
@@ -35,6 +42,7 @@ public sealed class RenderBackend : IDisposable
         _batch = new SpriteBatch(device);
         _textures = new GpuTextures(device);
         _drawer = new DrawListRenderer(device, _textures, fonts);
+        _unchanged = new UnchangedLayers(device, deviceWidth, deviceHeight);
         _splash = new StartupSplash(fonts, deviceWidth, deviceHeight);
     }
 
@@ -47,34 +55,67 @@ public sealed class RenderBackend : IDisposable
     public int textureUploads => _textures.uploads;
 
     /// <summary>
-    /// Uploads every registered picture now, at start-up, so the first goal's sparks or a popup's frame do not
-    /// stall the frame that first shows them.
+    /// Uploads the pictures registered since the last call, for at most <paramref name="budgetMilliseconds"/>, so
+    /// the first goal's sparks or a popup's frame do not stall the frame that first shows them. Called between
+    /// frames, it spreads the start-up's uploads over the launch screen instead of holding back its first frame.
     /// </summary>
-    public void Preload(AssetRegistry assets)
+    public void PreloadSome(AssetRegistry assets, double budgetMilliseconds)
     {
-        foreach (var path in assets.paths)
+        var paths = assets.paths;
+        if (_preloaded >= paths.Count) return;
+        var start = Stopwatch.GetTimestamp();
+        while (_preloaded < paths.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
         {
-            var asset = assets.Load<object>(path);
+            var asset = assets.Load<object>(paths[_preloaded++]);
             if (asset is Sprite sprite) _textures.Get(sprite.texture);
             else if (asset is Texture texture) _textures.Get(texture);
         }
     }
 
+    /// <summary>Whether every picture registered so far has been uploaded by <see cref="PreloadSome"/>.</summary>
+    public bool PreloadedAll(AssetRegistry assets) => _preloaded >= assets.paths.Count;
+
+    /// <summary>
+    /// Set before a frame: draw it straight into the window rather than the device screen. Only right while the
+    /// window shows the device screen unscaled; the device screen then keeps the last frame drawn into it.
+    /// </summary>
+    public bool drawStraightToWindow { get; set; }
+
+    /// <summary>Whether the last frame went straight to the window (and <see cref="Present"/> has nothing to copy).</summary>
+    public bool drewStraightToWindow { get; private set; }
+
+    /// <summary>
+    /// Set before a frame: a frame that would draw exactly what is already shown may be left undrawn (the host
+    /// then shows nothing new). The host clears it now and then, and whenever the window changed.
+    /// </summary>
+    public bool mayRepeat { get; set; }
+
+    /// <summary>Whether the last frame was left undrawn, being the same as the one on screen.</summary>
+    public bool repeated { get; private set; }
+
     /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
     {
         DrawListBuilder.Build(scene, _list);
-        _device.SetRenderTarget(deviceScreen);
+        drewStraightToWindow = drawStraightToWindow;
         var clear = _list.hasCamera ? _list.clearColor : NeutralBackground;
         // The device screen is opaque whatever the camera's alpha, as a phone's is.
-        _device.Clear(new Color(clear.R, clear.G, clear.B, (byte)255));
+        clear = new Color(clear.R, clear.G, clear.B, (byte)255);
+        var kept = _list.hasCamera ? _unchanged.Prepare(_list, _drawer, clear) : 0;
+        repeated = mayRepeat && _shownOnce && _unchanged.wholeFrameUnchanged && drewStraightToWindow == _lastStraight;
+        _lastStraight = drewStraightToWindow;
+        _shownOnce = true;
+        if (repeated) return;
+        _device.SetRenderTarget(drewStraightToWindow ? null : deviceScreen);
+        if (kept > 0) _unchanged.Draw(_batch);
+        else _device.Clear(clear);
         if (!_list.hasCamera)
         {
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
             _splash.Draw(_batch, _textures.white);
             _batch.End();
         }
-        _drawer.Draw(_list);
+        _drawer.Draw(_list, kept, _list.batchCount - kept);
         _device.SetRenderTarget(null);
 
         if (++_framesSinceSweep >= SweepEveryFrames)
@@ -87,6 +128,7 @@ public sealed class RenderBackend : IDisposable
     /// <summary>Shows the device screen in the window, scaled to fit without distortion.</summary>
     public void Present(in Letterbox box)
     {
+        if (drewStraightToWindow) return;
         _device.SetRenderTarget(null);
         _device.Clear(BarColor);
         if (!box.isVisible) return;
@@ -104,8 +146,12 @@ public sealed class RenderBackend : IDisposable
         return _readback;
     }
 
+    /// <summary>How many of the last frame's batches came from the kept picture of unchanged layers.</summary>
+    public int keptBatches => _unchanged.keptBatches;
+
     public void Dispose()
     {
+        _unchanged.Dispose();
         _drawer.Dispose();
         _textures.Dispose();
         _batch.Dispose();

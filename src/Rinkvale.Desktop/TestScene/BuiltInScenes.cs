@@ -7,13 +7,14 @@ public static class BuiltInScenes
 {
     public const string Empty = "empty";
 
-    public static readonly string[] names = [TestPattern.Name, Empty, StraightToMatch.Name];
+    public static readonly string[] names = [TestPattern.Name, Empty, StraightToMatch.Name, StraightToComputerMatch.Name];
 
     public static Action<SceneSetup>? Find(string name) => name switch
     {
         TestPattern.Name => TestPattern.Build,
         Empty => BuildEmpty,
         StraightToMatch.Name => StraightToMatch.Build,
+        StraightToComputerMatch.Name => StraightToComputerMatch.Build,
         _ => null,
     };
 

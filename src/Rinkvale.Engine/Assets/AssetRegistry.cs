@@ -38,5 +38,6 @@ public sealed class AssetRegistry
         return list;
     }
 
-    public IEnumerable<string> paths => _order;
+    /// <summary>Every path, in registration order.</summary>
+    public IReadOnlyList<string> paths => _order;
 }

@@ -33,6 +33,9 @@ public static class ArtLibrary
     /// </summary>
     public static List<(string path, Sprite sprite)> GenerateRest() => Generate(ArtJobs.Rest());
 
+    /// <summary>The launch screen's pictures without touching a registry, as <see cref="GenerateRest"/>.</summary>
+    public static List<(string path, Sprite sprite)> GenerateLaunch() => Generate(ArtJobs.Launch());
+
     public static void Register(AssetRegistry assets, IEnumerable<(string path, Sprite sprite)> sprites)
     {
         foreach (var (path, sprite) in sprites) assets.Register(path, sprite);

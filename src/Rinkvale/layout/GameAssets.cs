@@ -7,32 +7,61 @@ namespace Rinkvale;
 
 /// <summary>
 /// The generated pictures and sounds. They are plain immutable data, so they are made once per process and shared
-/// by every scene built in it (the game builds one; tests build many). <see cref="Prepare"/> starts making them on
-/// workers, so a host can open its window meanwhile.
+/// by every scene built in it (the game builds one; tests build many). They come in two parts: the launch screen's
+/// few pictures, and the rest (every other picture and every sound). A host that wants its first frame early makes
+/// the launch part while its window opens (<see cref="PrepareLaunch"/>) and the rest once that frame is on screen
+/// (<see cref="PrepareRest"/>), so the drawing never competes with opening the window.
 /// </summary>
 public static class GameAssets
 {
-    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> Pictures = new(() => Task.Run(MakePictures));
+    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> LaunchPictures = new(() => Task.Run(ArtLibrary.GenerateLaunch));
+    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> RestPictures = new(() => Task.Run(MakeRest));
     private static readonly Lazy<Task<SoundClips>> Sounds = new(() => Task.Run(SoundClips.Synthesize));
 
-    /// <summary>Starts generating everything; cheap to call again.</summary>
+    /// <summary>Starts making everything; cheap to call again.</summary>
     public static void Prepare()
     {
-        _ = Pictures.Value;
+        PrepareLaunch();
+        PrepareRest();
+    }
+
+    /// <summary>Starts making the launch screen's pictures.</summary>
+    public static void PrepareLaunch() => _ = LaunchPictures.Value;
+
+    /// <summary>Starts making the other pictures and the sounds.</summary>
+    public static void PrepareRest()
+    {
+        _ = RestPictures.Value;
         _ = Sounds.Value;
     }
 
+    /// <summary>Whether the rest has been made (and <see cref="RegisterRest"/> will not wait).</summary>
+    public static bool restReady =>
+        RestPictures.IsValueCreated && RestPictures.Value.IsCompleted && Sounds.IsValueCreated && Sounds.Value.IsCompleted;
+
+    /// <summary>Everything, waiting for whatever is not made yet.</summary>
     internal static void Register(AssetRegistry assets)
     {
-        foreach (var (path, sprite) in Pictures.Value.GetAwaiter().GetResult()) assets.Register(path, sprite);
+        RegisterLaunch(assets);
+        RegisterRest(assets);
+    }
+
+    internal static void RegisterLaunch(AssetRegistry assets)
+    {
+        foreach (var (path, sprite) in LaunchPictures.Value.GetAwaiter().GetResult()) assets.Register(path, sprite);
+    }
+
+    internal static void RegisterRest(AssetRegistry assets)
+    {
+        foreach (var (path, sprite) in RestPictures.Value.GetAwaiter().GetResult()) assets.Register(path, sprite);
         RegisterMaterials(assets);
     }
 
-    private static List<(string path, Sprite sprite)> MakePictures()
+    private static List<(string path, Sprite sprite)> MakeRest()
     {
-        var all = ArtLibrary.GenerateAll();
-        all.AddRange(ResultBanners.Make());
-        return all;
+        var rest = ArtLibrary.GenerateRest();
+        rest.AddRange(ResultBanners.Make());
+        return rest;
     }
 
     /// <summary>Materials of the wall lines: additive neon tubes, and plain rails for the classic tables.</summary>

@@ -49,9 +49,11 @@ internal static class MatchHudLayout
         return hud;
     }
 
-    private static float CanvasHeight(GameObject canvas, Scene scene)
+    private static float CanvasHeight(GameObject parent, Scene scene)
     {
-        var scaler = canvas.GetComponent<CanvasScaler>();
+        // The HUD may be built under a panel of the canvas rather than on it.
+        CanvasScaler? scaler = null;
+        for (var t = parent.transform; t != null && scaler == null; t = t.parent) scaler = t.gameObject.GetComponent<CanvasScaler>();
         var k = scaler?.ScaleFor(scene.screen.width, scene.screen.height) ?? 1f;
         return scene.screen.height / k;
     }
