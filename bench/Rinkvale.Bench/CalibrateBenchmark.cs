@@ -59,17 +59,7 @@ internal sealed class CalibrateBenchmark : IBenchmark
     private static Result Play(string difficulty, long seed, int tableShape)
     {
         using var host = new HeadlessHost(seed: seed);
-        host.services.store.SetInt(SoundManager.SoundKey, 0);
-        host.services.store.SetInt(SoundManager.MusicKey, 0);
-        host.Build(s => SceneLayout.Build(s, GameSettings.Default with { autoplay = true, tableShape = tableShape }));
-        host.Advance(LaunchScreen.FillSeconds + 0.1f);
-        host.With(() => HomeScreen.Inst!.Player_Btn_Click(1));
-        host.With(() =>
-        {
-            var setup = GeneralDataManager.ActivePopupObj!.GetComponent<DifficultyPopUp>()!;
-            setup.Difficulty_Btn_Click(difficulty);
-            setup.Play_Btn_Click();
-        });
+        ComputerMatch.Start(host, difficulty, tableShape);
         var screen = host.With(() => GamePlayScreenController.Inst!);
         var time = host.scene.time;
         var start = time.time;

@@ -22,19 +22,9 @@ internal sealed class SimSpeedBenchmark : IBenchmark
     public bool Run(BenchReport report)
     {
         using var host = new HeadlessHost(seed: 7);
-        host.services.store.SetInt(SoundManager.SoundKey, 0);
-        host.services.store.SetInt(SoundManager.MusicKey, 0);
         // Past the free-reward offers, so a restart goes straight back into play.
         host.services.store.SetInt(nameof(GeneralDataManager.RewardShowCount), 2);
-        host.Build(s => SceneLayout.Build(s, GameSettings.Default with { autoplay = true }));
-        host.Advance(LaunchScreen.FillSeconds + 0.1f);
-        host.With(() => HomeScreen.Inst!.Player_Btn_Click(1));
-        host.With(() =>
-        {
-            var setup = GeneralDataManager.ActivePopupObj!.GetComponent<DifficultyPopUp>()!;
-            setup.Difficulty_Btn_Click(Difficulty);
-            setup.Play_Btn_Click();
-        });
+        ComputerMatch.Start(host, Difficulty);
         var match = new RunningMatch(host);
         // Settles the JIT on both loops' optimised code, and records the mallets' moves the floor replays.
         var moves = match.Play(Steps, record: true);
