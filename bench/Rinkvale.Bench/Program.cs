@@ -14,6 +14,7 @@ public static class Program
         new EngineAllocBenchmark(),
         new PhysicsOverheadBenchmark(),
         new MatchFrameBenchmark(),
+        new ComputerMatchFrameBenchmark(),
     ];
 
     public static int Main(string[] args)
