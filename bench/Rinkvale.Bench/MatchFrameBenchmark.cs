@@ -8,8 +8,8 @@ namespace Rinkvale.Bench;
 /// A running two-player match on the real scene (stand-in pictures, neon theme 1 with its trail and wall bursts),
 /// both mallets driven by scripted fingers that chase and hit the puck. Reports the update time of one frame, and the
 /// same with the draw list built as the window does (no GPU), against an empty scene's frame measured alongside,
-/// and the bytes the game allocates per steady frame, drawing included (the physics solver's own share taken out). Target: 0 bytes with sound off. With sound on, the figure shows what
-/// the sound manager allocates for the sounds it plays.
+/// and the bytes the game allocates per steady frame, drawing included (the physics solver's own share taken out).
+/// Target: 0 bytes, with sound off and with sound on (the sound manager reuses the holders of sounds that are over).
 /// </summary>
 internal sealed class MatchFrameBenchmark : IBenchmark
 {
@@ -33,9 +33,9 @@ internal sealed class MatchFrameBenchmark : IBenchmark
         report.Runs("match-frame.update-vs-empty", ratios, "x");
         report.Line("match-frame.goals", play.goals, "goals");
         report.Line("match-frame.puck-travel", play.travel / Runs, "units/run");
-        report.Runs("match-frame.alloc.sound-on", loud, "bytes/frame");
+        var loudMedian = report.Runs("match-frame.alloc.sound-on", loud, "bytes/frame");
         var median = report.Runs("match-frame.alloc", quiet, "bytes/frame");
-        return median == 0 && play.travel > 0;
+        return median == 0 && loudMedian == 0 && play.travel > 0;
     }
 
     private static double[] Measure(bool soundOn, bool draw, Scene? floor, out double[] times, out double[] floors, out (int goals, double travel) play)

@@ -15,6 +15,7 @@ public static class Program
         new PhysicsOverheadBenchmark(),
         new MatchFrameBenchmark(),
         new SimSpeedBenchmark(),
+        new ComputerMatchFrameBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -5,10 +5,13 @@ namespace Rinkvale.Engine.Tests;
 public class SteadyFrameAllocationTests
 {
     [Fact]
-    public void A_steady_frame_with_idle_components_and_bouncing_bodies_allocates_nothing_of_its_own()
+    public void A_steady_frame_with_idle_components_bouncing_bodies_a_glider_a_speaker_and_a_metronome_allocates_nothing_of_its_own()
     {
         using var host = new HeadlessHost();
         var hits = new HitCounter();
+        var glider = new Glider();
+        var speaker = new Speaker();
+        var metronome = new Metronome();
         host.Build(s =>
         {
             for (var i = 0; i < 200; i++)
@@ -25,6 +28,14 @@ public class SteadyFrameAllocationTests
             Ball(s, new Vector2(-1.5f, -2), new Vector2(4, 3)).AddComponent(hits);
             Ball(s, new Vector2(0, 1), new Vector2(-5, 2));
             Ball(s, new Vector2(1.5f, 3), new Vector2(3, -6));
+            s.Add(new GameObject("Glider")).AddComponent(glider);
+            var speakerObj = new GameObject("Speaker");
+            speakerObj.AddComponent(speaker);
+            speaker.voice = new GameObject("Voice").AddComponent<AudioSource>();
+            speaker.voice.clip = new AudioClip("tick", new float[441]);
+            speakerObj.AddChild(speaker.voice.gameObject);
+            s.Add(speakerObj);
+            s.Add(new GameObject("Metronome")).AddComponent(metronome);
         });
         var physics = host.scene.physics;
         physics.countSolverAllocations = true;
@@ -33,6 +44,7 @@ public class SteadyFrameAllocationTests
         // Three windows, judged by the quietest: a once-only allocation (a lazily built table, the runtime tiering a
         // method up) lands in one window, while anything that allocates per frame shows in all three.
         var hitsBefore = hits.count;
+        var (runsBefore, playsBefore, beatsBefore) = (glider.runs, speaker.plays, metronome.beats);
         var quietest = long.MaxValue;
         for (var window = 0; window < 3; window++)
         {
@@ -45,6 +57,9 @@ public class SteadyFrameAllocationTests
         }
 
         Assert.True(hits.count - hitsBefore > 20, "the balls kept bouncing, so contacts were reported");
+        Assert.True(glider.runs - runsBefore > 100, "the glider's tween kept being run again");
+        Assert.True(speaker.plays - playsBefore > 100, "the speaker kept playing");
+        Assert.True(metronome.beats - beatsBefore > 100, "the metronome's scheduled calls kept coming");
         // Aether's own solver allocates a little per island and per swept contact; everything else must not.
         Assert.Equal(0, quietest);
     }
@@ -90,6 +105,57 @@ public class SteadyFrameAllocationTests
             if (MathF.Abs(v.X) < 2) v.X = v.X < 0 ? -2 : 2;
             if (MathF.Abs(v.Y) < 2) v.Y = v.Y < 0 ? -2 : 2;
             rb.velocity = v;
+        }
+    }
+
+    /// <summary>Glides back and forth with one tween, run again each time it stops.</summary>
+    private sealed class Glider : Component
+    {
+        private Vector3Tween _tween = null!;
+        public int runs;
+
+        protected internal override void Awake() => _tween = transform.MoveTween();
+
+        protected internal override void Update()
+        {
+            if (_tween.isActive) return;
+            runs++;
+            _tween.Restart(new Vector3(runs % 2 == 0 ? 1 : -1, 0, 0), 0.1f);
+        }
+    }
+
+    /// <summary>Plays a 10 ms sound on its child, deactivating the child once it is over and waking it for the next.</summary>
+    private sealed class Speaker : Component
+    {
+        public AudioSource voice = null!;
+        public int plays;
+
+        protected internal override void Update()
+        {
+            if (voice.gameObject.activeSelf && voice.isPlaying) return;
+            if (voice.gameObject.activeSelf)
+            {
+                voice.gameObject.SetActive(false);
+                return;
+            }
+            voice.gameObject.SetActive(true);
+            voice.Play();
+            plays++;
+        }
+    }
+
+    /// <summary>Schedules its next beat from each beat, as a puck schedules the computer's release after every hit.</summary>
+    private sealed class Metronome : Component
+    {
+        public int beats;
+
+        protected internal override void Start() => Invoke(nameof(Beat), 0.03f);
+
+        private void Beat()
+        {
+            beats++;
+            CancelInvoke(nameof(Beat));
+            Invoke(nameof(Beat), 0.03f);
         }
     }
 

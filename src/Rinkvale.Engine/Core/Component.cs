@@ -19,6 +19,8 @@ public abstract class Component
     public bool isDestroyed => stage == LifeStage.Destroyed;
     internal bool started;
     internal bool enableCalled;
+    /// <summary>The method Invoke last looked up here, kept so scheduling it again makes no garbage.</summary>
+    internal (string name, Action action)? invoked;
 
     /// <summary>Whether this component takes part in its object's life; switching it runs OnEnable/OnDisable.</summary>
     public bool enabled

@@ -60,13 +60,17 @@ public sealed partial class Scene
     {
         if (obj.isDestroyed || !obj.activeSelf) return;
         // Snapshots: an entry point may add components or children while we walk.
-        foreach (var c in obj.components.ToArray())
+        using (var components = new Snapshot<Component>(obj.components))
         {
-            if (!obj.activeInHierarchy) return;
-            Wake(c);
+            for (var i = 0; i < components.count; i++)
+            {
+                if (!obj.activeInHierarchy) return;
+                Wake(components[i]);
+            }
         }
-        foreach (var child in obj.transform.children.ToArray())
-            if (obj.activeInHierarchy) Activate(child.gameObject);
+        using var children = new Snapshot<Transform>(obj.transform.children);
+        for (var i = 0; i < children.count; i++)
+            if (obj.activeInHierarchy) Activate(children[i].gameObject);
     }
 
     private void Wake(Component c)
@@ -90,10 +94,12 @@ public sealed partial class Scene
 
     private void Deactivate(GameObject obj)
     {
-        foreach (var c in obj.components.ToArray()) Disable(c);
+        using (var components = new Snapshot<Component>(obj.components))
+            for (var i = 0; i < components.count; i++) Disable(components[i]);
         routines.StopAllOn(obj);
-        foreach (var child in obj.transform.children.ToArray())
-            if (child.gameObject.activeSelf) Deactivate(child.gameObject);
+        using var children = new Snapshot<Transform>(obj.transform.children);
+        for (var i = 0; i < children.count; i++)
+            if (children[i].gameObject.activeSelf) Deactivate(children[i].gameObject);
     }
 
     private void Disable(Component c)

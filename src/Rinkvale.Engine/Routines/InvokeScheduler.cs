@@ -10,33 +10,34 @@ internal sealed class InvokeScheduler(Scene scene)
 {
     private sealed class Call
     {
-        public required Component owner;
-        public required string name;
-        public required Action action;
+        public Component owner = null!;
+        public string name = "";
+        public Action action = null!;
         public double due;
         public float interval;
         public bool cancelled;
     }
 
     private readonly List<Call> _calls = new();
+    // Entries whose calls are over, emptied and kept to be filled again.
+    private readonly Stack<Call> _spare = new();
 
     public void Schedule(Component owner, string methodName, float delay, float interval)
     {
-        var method = owner.GetType().GetMethod(methodName,
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (method == null)
+        var action = Target(owner, methodName);
+        if (action == null)
         {
             scene.Log(LogLevel.Error, $"Invoke: {owner.GetType().Name} has no parameterless method '{methodName}'.");
             return;
         }
-        _calls.Add(new Call
-        {
-            owner = owner,
-            name = methodName,
-            action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
-            due = scene.time.time + Math.Max(0, delay),
-            interval = interval,
-        });
+        var call = _spare.TryPop(out var spare) ? spare : new Call();
+        call.owner = owner;
+        call.name = methodName;
+        call.action = action;
+        call.due = scene.time.time + Math.Max(0, delay);
+        call.interval = interval;
+        call.cancelled = false;
+        _calls.Add(call);
     }
 
     public void Cancel(Component owner, string? methodName)
@@ -77,6 +78,36 @@ internal sealed class InvokeScheduler(Scene scene)
                 scene.ReportException(e, c.owner);
             }
         }
-        _calls.RemoveAll(static c => c.cancelled || c.owner.isDestroyed);
+        RemoveOver();
+    }
+
+    /// <summary>The owner's method as a delegate: the one made last time when it is the same method again.</summary>
+    private static Action? Target(Component owner, string methodName)
+    {
+        if (owner.invoked is { } last && last.name == methodName) return last.action;
+        var method = owner.GetType().GetMethod(methodName,
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method == null) return null;
+        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        owner.invoked = (methodName, action);
+        return action;
+    }
+
+    private void RemoveOver()
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.cancelled && !c.owner.isDestroyed)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.owner = null!;
+            c.action = null!;
+            _spare.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

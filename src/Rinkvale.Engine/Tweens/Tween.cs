@@ -3,7 +3,8 @@ namespace Rinkvale.Engine;
 /// <summary>
 /// One animation of a value from where it stands when the tween starts (after its delay) to a target, over a
 /// duration. It reports completion when it reaches the target and its end whenever it stops, completed or killed.
-/// It dies silently with its target object.
+/// It dies silently with its target object. A tween that has stopped can be run again (see <see cref="Rerun"/>),
+/// so one object serves all of a mover's glides.
 /// </summary>
 public abstract class Tween
 {
@@ -17,13 +18,15 @@ public abstract class Tween
     }
 
     public GameObject target { get; }
-    public float duration { get; }
+    public float duration { get; private set; }
     public float delay { get; private set; }
     public Ease ease { get; private set; } = Easing.Default;
     public bool unscaled { get; private set; }
     public bool isActive { get; private set; } = true;
     public bool isComplete { get; private set; }
     internal float elapsed;
+    /// <summary>In its runner's list, where a stopped tween stays until the end of the runner's next pass.</summary>
+    internal bool listed;
     private bool _begun;
 
     public Tween SetEase(Ease value) { ease = value; return this; }
@@ -47,6 +50,21 @@ public abstract class Tween
         }
         isActive = false;
         _onKill?.Invoke();
+    }
+
+    /// <summary>
+    /// Starts a new run over <paramref name="seconds"/>, from where the value stands when it begins (after the delay),
+    /// keeping the ease, delay, update mode and callbacks. A run still going is killed first, its end reported.
+    /// </summary>
+    protected void Rerun(float seconds)
+    {
+        Kill();
+        duration = Math.Max(0, seconds);
+        elapsed = 0;
+        _begun = false;
+        isComplete = false;
+        isActive = true;
+        Scene.current.tweens.Add(this);
     }
 
     /// <summary>Moves the tween on by dt seconds; false once it has stopped.</summary>

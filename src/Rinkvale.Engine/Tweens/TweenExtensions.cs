@@ -8,6 +8,17 @@ public static class TweenExtensions
     public static Tween MoveTo(this Transform t, Vector3 to, float duration) =>
         Scene.current.tweens.Add(new Vector3Tween(t.gameObject, () => t.position, v => t.position = v, to, duration));
 
+    /// <summary>
+    /// A position tween made stopped, to be run by <see cref="Vector3Tween.Restart"/> for every move: a mover that
+    /// glides again and again keeps one tween and makes no garbage.
+    /// </summary>
+    public static Vector3Tween MoveTween(this Transform t)
+    {
+        var tween = new Vector3Tween(t.gameObject, () => t.position, v => t.position = v, t.position, 0);
+        tween.Kill();
+        return tween;
+    }
+
     public static Tween LocalMoveTo(this Transform t, Vector3 to, float duration) =>
         Scene.current.tweens.Add(new Vector3Tween(t.gameObject, () => t.localPosition, v => t.localPosition = v, to, duration));
 

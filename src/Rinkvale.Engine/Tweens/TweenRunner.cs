@@ -10,8 +10,11 @@ public sealed class TweenRunner
 
     public int count => _tweens.Count;
 
+    /// <summary>Runs the tween from the next pass on; one already in the list (run again before it left) stays once.</summary>
     public T Add<T>(T tween) where T : Tween
     {
+        if (tween.listed) return tween;
+        tween.listed = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -41,6 +44,11 @@ public sealed class TweenRunner
                 _scene.ReportException(e, t.target);
             }
         }
-        _tweens.RemoveAll(static t => !t.isActive);
+        _tweens.RemoveAll(static t =>
+        {
+            if (t.isActive) return false;
+            t.listed = false;
+            return true;
+        });
     }
 }

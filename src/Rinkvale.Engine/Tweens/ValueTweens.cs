@@ -17,7 +17,16 @@ public sealed class Vector3Tween(GameObject target, Func<Vector3> get, Action<Ve
     : Tween(target, duration)
 {
     private Vector3 _from;
+    private Vector3 _to = to;
+
+    /// <summary>Runs the tween again, towards <paramref name="to"/> over <paramref name="seconds"/> (see <see cref="Tween.Rerun"/>).</summary>
+    public Vector3Tween Restart(Vector3 to, float seconds)
+    {
+        _to = to;
+        Rerun(seconds);
+        return this;
+    }
 
     protected override void Capture() => _from = get();
-    protected override void Apply(float p) => set(p >= 1 ? to : Vector3.Lerp(_from, to, p));
+    protected override void Apply(float p) => set(p >= 1 ? _to : Vector3.Lerp(_from, _to, p));
 }

@@ -2,7 +2,10 @@ using Rinkvale.Engine;
 
 namespace Rinkvale;
 
-/// <summary>A sound in play: its row and the source on the child object that plays it.</summary>
+/// <summary>
+/// One of the sound manager's holders: the source on its child object and the row it plays. The manager keeps the
+/// holders and hands them from sound to sound.
+/// </summary>
 public sealed class PlayingSound
 {
     public PlayingSound(SoundInfo soundInfo, AudioSource audioSource)
@@ -11,6 +14,6 @@ public sealed class PlayingSound
         this.audioSource = audioSource;
     }
 
-    public SoundInfo soundInfo { get; }
+    public SoundInfo soundInfo { get; internal set; }
     public AudioSource audioSource { get; }
 }

@@ -15,5 +15,10 @@ public sealed class SoundInfo
     /// <summary>0 to 1.</summary>
     public float clipVolume = 1f;
 
+    private string? _holderName;
+
+    /// <summary>The name of the object that plays this row, made once.</summary>
+    internal string holderName => _holderName ??= "sound_" + id;
+
     public override string ToString() => $"SoundInfo({id}, {type})";
 }

@@ -4,7 +4,8 @@ namespace Rinkvale;
 
 /// <summary>
 /// Plays the game's sounds by id from the layout's table, one child object per sound in play, and keeps the saved
-/// music, sound and vibration switches.
+/// music, sound and vibration switches. A child whose sound is over waits inactive for the next sound, so play makes
+/// new objects only when more sounds overlap than ever before.
 /// </summary>
 public sealed class SoundManager : SingletonComponent<SoundManager>
 {
@@ -17,6 +18,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     private readonly List<PlayingSound> _playingAudioSources = new();
     private readonly List<PlayingSound> _loopingAudioSources = new();
+    private readonly Stack<PlayingSound> _idle = new();
 
     public static bool IsMusicOn
     {
@@ -56,8 +58,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
                 i++;
                 continue;
             }
-            Destroy(sound.audioSource.gameObject);
             _playingAudioSources.RemoveAt(i);
+            Retire(sound);
         }
     }
 
@@ -67,16 +69,15 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         var info = FindRow(id);
         if (info == null || !IsOn(info.type)) return;
 
-        var holder = new GameObject("sound_" + id);
-        var source = holder.AddComponent<AudioSource>();
+        var sound = Holder(info);
+        var source = sound.audioSource;
         source.clip = info.audioClip;
         source.loop = loop;
         source.volume = info.clipVolume;
-        gameObject.AddChild(holder);
         if (playDelay > 0) source.PlayDelayed(playDelay);
         else source.Play();
 
-        (loop ? _loopingAudioSources : _playingAudioSources).Add(new PlayingSound(info, source));
+        (loop ? _loopingAudioSources : _playingAudioSources).Add(sound);
     }
 
     /// <summary>Stops every instance of the row, looping or not.</summary>
@@ -143,7 +144,34 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     private static bool IsOn(SoundType type) => type == SoundType.Music ? IsMusicOn : IsSoundOn;
 
-    private static void StopWhere(List<PlayingSound> list, string? id, SoundType? type)
+    /// <summary>An idle child brought back for the row, or a new one when none is left.</summary>
+    private PlayingSound Holder(SoundInfo info)
+    {
+        while (_idle.TryPop(out var idle))
+        {
+            if (!idle.audioSource.IsAlive()) continue;
+            idle.soundInfo = info;
+            var obj = idle.audioSource.gameObject;
+            obj.name = info.holderName;
+            obj.SetActive(true);
+            return idle;
+        }
+        var holder = new GameObject(info.holderName);
+        var source = holder.AddComponent<AudioSource>();
+        gameObject.AddChild(holder);
+        return new PlayingSound(info, source);
+    }
+
+    /// <summary>Silences the child and puts it aside, inactive, for a later sound.</summary>
+    private void Retire(PlayingSound sound)
+    {
+        if (!sound.audioSource.IsAlive()) return;
+        sound.audioSource.Stop();
+        sound.audioSource.gameObject.SetActive(false);
+        _idle.Push(sound);
+    }
+
+    private void StopWhere(List<PlayingSound> list, string? id, SoundType? type)
     {
         for (var i = 0; i < list.Count;)
         {
@@ -154,9 +182,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
                 i++;
                 continue;
             }
-            if (sound.audioSource.IsAlive()) sound.audioSource.Stop();
-            Destroy(sound.audioSource.gameObject);
             list.RemoveAt(i);
+            Retire(sound);
         }
     }
 

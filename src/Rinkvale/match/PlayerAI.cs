@@ -6,7 +6,8 @@ namespace Rinkvale;
 /// <summary>
 /// The computer's side of the top mallet. Each physics step it waits out its first second, charges the puck while
 /// the puck is on its half, or roams between the table's waypoints while the puck is on the human's half. Its glides
-/// are position tweens of the mallet object; only its strikes go through the body.
+/// are position tweens of the mallet object, one for charges and one for roams, each made once and run again for
+/// every glide; only its strikes go through the body.
 /// </summary>
 public sealed class PlayerAI : Component
 {
@@ -21,24 +22,24 @@ public sealed class PlayerAI : Component
     private Player? _mSelf;
     private bool _isFirst = true;
     private float _time;
-    private Tween? _moveTween;
-    private Tween? _followTween;
+    private Vector3Tween _roam = null!;
+    private Vector3Tween _charge = null!;
     private GamePlayScreenController? _gpsci;
-
-    // Made once, so starting a glide allocates only the tween itself.
-    private Action _chargeCompleted = null!, _chargeEnded = null!, _roamEnded = null!;
 
     internal bool warmingUp => _isFirst;
     internal float clock => _time;
-    internal Tween? chargeMove => _followTween;
-    internal Tween? roamMove => _moveTween;
+    /// <summary>The charge glide while it runs, else null.</summary>
+    internal Tween? chargeMove => _charge.isActive ? _charge : null;
+    /// <summary>The roam glide while it runs or waits out its pause, else null.</summary>
+    internal Tween? roamMove => _roam.isActive ? _roam : null;
     internal Vector3 chargeTarget { get; private set; }
 
     protected override void Awake()
     {
-        _chargeCompleted = ChargeCompleted;
-        _chargeEnded = () => _followTween = null;
-        _roamEnded = () => _moveTween = null;
+        _charge = transform.MoveTween();
+        _charge.SetEase(Ease.Linear).OnComplete(ChargeCompleted);
+        _roam = transform.MoveTween();
+        _roam.SetEase(Ease.Linear);
     }
 
     protected override void FixedUpdate()
@@ -58,7 +59,7 @@ public sealed class PlayerAI : Component
         if (_time > TimeoutStrike && p.Y >= 0 && CanHit)
         {
             if (p.Y < m.Y) _mSelf!.MovePlayer(p);
-            _followTween?.Kill();
+            _charge.Kill();
             _time = 0;
             return;
         }
@@ -87,13 +88,13 @@ public sealed class PlayerAI : Component
     /// <summary>Glides to a point behind the puck, seen from the human's goal, then strikes through it.</summary>
     private void Charge(Vector3 p)
     {
-        _moveTween?.Kill();
+        _roam.Kill();
         if (!CanHit)
         {
-            _followTween?.Kill();
+            _charge.Kill();
             return;
         }
-        if (_followTween != null) return;
+        if (_charge.isActive) return;
 
         var random = Scene.current.services.random;
         var self = _mSelf!;
@@ -102,7 +103,7 @@ public sealed class PlayerAI : Component
         var rad = MathHelper.ToRadians(theta);
         var target = self.GetPos(new Vector3(p.X + MathF.Cos(rad) * row.chargeDistance, p.Y + MathF.Sin(rad) * row.chargeDistance, 0));
         chargeTarget = target;
-        _followTween = transform.MoveTo(target, row.chargeSpeed).SetEase(Ease.Linear).OnComplete(_chargeCompleted).OnKill(_chargeEnded);
+        _charge.Restart(target, row.chargeSpeed);
     }
 
     private void ChargeCompleted()
@@ -117,14 +118,13 @@ public sealed class PlayerAI : Component
     /// <summary>While the puck is away, a pause, then a glide to one of the table's waypoints.</summary>
     private void Roam(Vector3 m)
     {
-        if (_moveTween != null) return;
-        _followTween?.Kill();
+        if (_roam.isActive) return;
+        _charge.Kill();
         var random = Scene.current.services.random;
         var moves = ShapeController.Instance!.aiMoves;
         var target = _mSelf!.GetPos(moves[random.Range(0, moves.Length)].transform.position);
         _time = 0;
         var duration = RoamSecondsPerUnit * Vector3.Distance(m, target);
-        var delay = random.Range(0.25f, 0.75f);
-        _moveTween = transform.MoveTo(target, duration).SetEase(Ease.Linear).SetDelay(delay).OnKill(_roamEnded);
+        _roam.Restart(target, duration).SetDelay(random.Range(0.25f, 0.75f));
     }
 }

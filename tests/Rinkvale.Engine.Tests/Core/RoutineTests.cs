@@ -29,6 +29,7 @@ public class RoutineTests
         }
 
         public void Fire() => fired++;
+        public void Note() => seen.Add("note");
     }
 
     private Runner Spawn(bool active = true)
@@ -133,6 +134,24 @@ public class RoutineTests
         _host.With(() => Component.Destroy(doomed.gameObject));
         _host.Advance(0.5f);
         Assert.Equal(0, doomed.fired);
+    }
+
+    [Fact]
+    public void Methods_scheduled_in_turn_on_one_component_each_run_as_themselves()
+    {
+        var r = Spawn();
+        _host.With(() =>
+        {
+            r.Invoke(nameof(Runner.Fire), 0.1f);
+            r.Invoke(nameof(Runner.Note), 0.1f);
+            r.Invoke(nameof(Runner.Fire), 0.2f);
+        });
+        _host.Advance(0.3f);
+        _host.With(() => r.Invoke(nameof(Runner.Note), 0.1f));
+        _host.Advance(0.2f);
+
+        Assert.Equal(2, r.fired);
+        Assert.Equal(new[] { "note", "note" }, r.seen);
     }
 
     [Fact]

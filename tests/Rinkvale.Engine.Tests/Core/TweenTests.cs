@@ -95,6 +95,55 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_made_stopped_waits_and_each_run_again_starts_from_where_the_object_stands()
+    {
+        var obj = Spawn();
+        int completed = 0, ended = 0;
+        var tween = _host.With(() => obj.transform.MoveTween());
+        tween.SetEase(Ease.Linear).OnComplete(() => completed++).OnKill(() => ended++);
+        _host.Advance(0.5f);
+        Assert.Equal((false, Vector3.Zero, 0), (tween.isActive, obj.transform.position, _host.scene.tweens.count));
+
+        _host.With(() => tween.Restart(new Vector3(2, 0, 0), 1f));
+        _host.Advance(0.5f);
+        Assert.Equal(1f, obj.transform.position.X, 3);
+        _host.Advance(0.5f);
+        Assert.Equal((new Vector3(2, 0, 0), true, 1, 1), (obj.transform.position, tween.isComplete, completed, ended));
+
+        // The ease, the delay and the callbacks stay; the start is read afresh when the new run begins.
+        _host.With(() => tween.Restart(new Vector3(2, 2, 0), 0.5f).SetDelay(0.5f));
+        Assert.False(tween.isComplete);
+        _host.Advance(0.25f);
+        obj.transform.position = new Vector3(2, 1, 0);
+        _host.Advance(0.5f);
+        Assert.Equal(1.5f, obj.transform.position.Y, 3);
+        _host.Advance(0.25f);
+        Assert.Equal((new Vector3(2, 2, 0), 2, 2, 0), (obj.transform.position, completed, ended, _host.scene.tweens.count));
+    }
+
+    [Fact]
+    public void Running_a_tween_again_ends_the_run_still_going_and_the_new_run_moves_once_a_frame()
+    {
+        var obj = Spawn();
+        int completed = 0, ended = 0;
+        var tween = _host.With(() => obj.transform.MoveTween());
+        tween.SetEase(Ease.Linear).OnComplete(() => completed++).OnKill(() => ended++);
+        _host.With(() => tween.Restart(new Vector3(4, 0, 0), 1f));
+        _host.Advance(0.5f);
+
+        _host.With(() => tween.Restart(new Vector3(2, 0, 0), 1f));
+        Assert.Equal((0, 1), (completed, ended));
+        // Killed and run again before the runner's pass could drop it: still one entry, moving at its own pace.
+        tween.Kill();
+        _host.With(() => tween.Restart(new Vector3(0, 0, 0), 1f));
+        Assert.Equal(1, _host.scene.tweens.count);
+        _host.Advance(0.5f);
+        Assert.Equal(1f, obj.transform.position.X, 3);
+        _host.Advance(0.5f);
+        Assert.Equal((Vector3.Zero, 1, 3), (obj.transform.position, completed, ended));
+    }
+
+    [Fact]
     public void An_unscaled_tween_moves_while_time_stands_still()
     {
         var obj = Spawn();

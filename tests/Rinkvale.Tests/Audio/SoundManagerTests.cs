@@ -50,6 +50,48 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_child_whose_sound_is_over_waits_inactive_and_plays_the_next_sound_so_only_overlaps_make_new_ones()
+    {
+        using var rig = new SoundRig();
+        rig.Play("Click");
+        rig.Play("Wall");
+        var made = rig.manager.transform.children.Select(c => c.gameObject).ToList();
+        rig.host.Advance(0.25f);
+        Assert.Equal((0, 2), (rig.sources.Count, rig.holders));
+        Assert.All(made, o => Assert.False(o.activeSelf));
+
+        rig.Play("Wall");
+        Assert.Equal(new[] { "sound_Wall" }, rig.sources);
+        rig.Play("Bg", loop: true);
+        rig.Play("Click");
+        Assert.Equal(3, rig.holders);
+        Assert.Equal(made, rig.manager.transform.children.Take(2).Select(c => c.gameObject));
+        Assert.Equal(new[] { "Click", "Wall", "Wall", "Bg", "Click" }, rig.audio.started.Select(s => s.clip));
+    }
+
+    [Fact]
+    public void A_stopped_loops_child_plays_a_later_one_shot_at_its_own_volume_which_then_leaves()
+    {
+        var rows = SoundRig.DefaultRows();
+        rows[0].clipVolume = 0.4f;
+        using var rig = new SoundRig(rows);
+        rig.Play("Bg", loop: true);
+        rig.host.Frames(1);
+        rig.host.With(() => rig.manager.Stop("Bg"));
+
+        rig.Play("Wall", delay: 0.1f);
+        Assert.Equal((1, 1), (rig.holders, rig.audio.started.Count));
+        rig.host.Advance(0.15f);
+        Assert.Equal(("Wall", false, 1f), (rig.audio.started[^1].clip, rig.audio.started[^1].loop, rig.audio.started[^1].volume));
+        Assert.Equal(new[] { "sound_Wall" }, rig.sources);
+        rig.host.Advance(0.2f);
+
+        Assert.Empty(rig.sources);
+        Assert.Empty(rig.manager.playingSounds);
+        Assert.Empty(rig.manager.loopingSounds);
+    }
+
+    [Fact]
     public void A_loop_survives_the_clean_up()
     {
         using var rig = new SoundRig();

@@ -26,17 +26,20 @@ internal sealed class SoundRig : IDisposable
     public SoundManager manager { get; private set; } = null!;
     public RecordingAudio audio { get; }
 
-    /// <summary>Names of the manager's live children, in order.</summary>
+    /// <summary>Names of the manager's active children, the sounds in play, in order; idle ones wait inactive.</summary>
     public List<string> sources
     {
         get
         {
             var names = new List<string>();
             foreach (var child in manager.transform.children)
-                if (child.gameObject.IsAlive()) names.Add(child.name);
+                if (child.gameObject.IsAlive() && child.gameObject.activeSelf) names.Add(child.name);
             return names;
         }
     }
+
+    /// <summary>Every child the manager has made, in play or idle.</summary>
+    public int holders => manager.transform.childCount;
 
     public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 44100)]);
 

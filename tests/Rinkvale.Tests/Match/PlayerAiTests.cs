@@ -118,7 +118,10 @@ public class PlayerAiTests
         var (f, ai) = Ready(new Vector2(1.4f, -1.5f), seed: 5);
         using var _ = f;
         var waypoints = f.host.With(() => f.table.aiMoves.Select(m => f.mallet(2).GetPos(m.transform.position)).ToArray());
-        var roams = new List<Tween>();
+        // The one roam tween is run again for every glide: a glide ends in a frame's tween pass and the next is
+        // chosen in the following step, so each shows as a frame without a roam between two runs.
+        var pauses = new List<float>();
+        Tween? running = null;
         var last = AiPos(f);
         var still = 0f;
         var idle = 0;
@@ -129,23 +132,24 @@ public class PlayerAiTests
             var now = AiPos(f);
             still = now == last ? still + Step : 0f;
             last = now;
-            if (ai.roamMove is { } roam && !roams.Contains(roam))
+            if (ai.roamMove is { } roam && running == null)
             {
-                roams.Add(roam);
+                pauses.Add(roam.delay);
                 Assert.InRange(roam.delay, 0.25f, 0.75f);
                 still = 0f;
             }
+            if (ai.roamMove == null && running != null) Assert.True(running.isComplete, "a roam was replaced while the puck stayed away");
+            running = ai.roamMove;
             // A glide that ends is followed by the next choice in the very next step.
             idle = ai.roamMove == null ? idle + 1 : 0;
             Assert.True(idle <= 1, "no waypoint chosen after a glide ended");
             Assert.Null(ai.chargeMove);
-            Assert.True(still <= roams[^1].delay + 2 * Step, $"stood still for {still} s after a pause of {roams[^1].delay} s");
+            Assert.True(still <= pauses[^1] + 2 * Step, $"stood still for {still} s after a pause of {pauses[^1]} s");
             if (ai.roamMove == null) Assert.Contains(waypoints, w => Vector2.Distance(MatchFixture.Xy(w), now) < 1e-3f);
         }
 
-        Assert.True(roams.Count >= 6, $"{roams.Count} roams in 20 s");
-        Assert.True(roams.Select(r => r.delay).Distinct().Count() > 3);
-        Assert.All(roams.SkipLast(1), r => Assert.True(r.isComplete, "a roam was replaced while the puck stayed away"));
+        Assert.True(pauses.Count >= 6, $"{pauses.Count} roams in 20 s");
+        Assert.True(pauses.Distinct().Count() > 3);
     }
 
     [Fact]
