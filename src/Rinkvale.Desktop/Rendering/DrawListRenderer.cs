@@ -6,11 +6,8 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// Draws an engine draw list into the current render target, batch by batch, back to front: triangles through one
-/// vertex-coloured, textured effect, text through FontStashSharp on a sprite batch. The triangles of the batches
-/// drawn are copied into one vertex and one index buffer in one go, and each batch draws its share of them: a
-/// software renderer (Mesa's) finishes everything drawn so far whenever a buffer still in use is given new data, as
-/// drawing each batch from its own upload would, and that cost a few hundredths of a core a batch at 60 fps.
-/// Everything it touches per frame is made up front or grown once, so a steady frame allocates nothing.
+/// vertex-coloured, textured effect straight from the list's arrays, text through FontStashSharp on a sprite
+/// batch. Everything it touches per frame is made up front, so a frame allocates nothing.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -19,9 +16,6 @@ public sealed class DrawListRenderer : IDisposable
     private readonly RenderStates _states = new();
     private readonly BasicEffect _effect;
     private readonly TextBatcher _text;
-    private DynamicVertexBuffer? _vertices;
-    private DynamicIndexBuffer? _indices;
-    private int _firstVertex, _firstIndex;
 
     public DrawListRenderer(GraphicsDevice device, GpuTextures textures, FontLibrary fonts)
     {
@@ -48,7 +42,6 @@ public sealed class DrawListRenderer : IDisposable
     {
         drawCalls = 0;
         var batches = list.batches;
-        Upload(list, first, count);
         for (var i = first; i < first + count; i++)
         {
             ref readonly var b = ref batches[i];
@@ -81,53 +74,14 @@ public sealed class DrawListRenderer : IDisposable
         _effect.CurrentTechnique.Passes[0].Apply();
         // Sampler after the pass: applying an effect may bind its own.
         _device.SamplerStates[0] = b.wrapU ? _states.wrapAlong : SamplerState.LinearClamp;
-        // Set again for every batch: the sprite batch drawing text binds buffers of its own.
-        _device.SetVertexBuffer(_vertices);
-        _device.Indices = _indices;
-        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, b.vertexStart - _firstVertex, b.indexStart - _firstIndex, b.indexCount / 3);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, list.vertices, b.vertexStart, b.vertexCount,
+            list.indices, b.indexStart, b.indexCount / 3, VertexPositionColorTexture.VertexDeclaration);
         drawCalls++;
     }
-
-    /// <summary>Copies the vertices and indices of batches [first, first + count) into the buffers, growing them if need be.</summary>
-    private void Upload(DrawList list, int first, int count)
-    {
-        int vertexStart = int.MaxValue, vertexEnd = 0, indexStart = int.MaxValue, indexEnd = 0;
-        for (var i = first; i < first + count; i++)
-        {
-            ref readonly var b = ref list.batches[i];
-            if (b.kind == DrawBatchKind.Text || b.indexCount < 3 || b.vertexCount == 0) continue;
-            vertexStart = Math.Min(vertexStart, b.vertexStart);
-            vertexEnd = Math.Max(vertexEnd, b.vertexStart + b.vertexCount);
-            indexStart = Math.Min(indexStart, b.indexStart);
-            indexEnd = Math.Max(indexEnd, b.indexStart + b.indexCount);
-        }
-        if (vertexEnd == 0) return;
-        var vertexCount = vertexEnd - vertexStart;
-        var indexCount = indexEnd - indexStart;
-        if (_vertices == null || _vertices.VertexCount < vertexCount)
-        {
-            _vertices?.Dispose();
-            _vertices = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, Grown(vertexCount), BufferUsage.WriteOnly);
-        }
-        if (_indices == null || _indices.IndexCount < indexCount)
-        {
-            _indices?.Dispose();
-            _indices = new DynamicIndexBuffer(_device, IndexElementSize.SixteenBits, Grown(indexCount), BufferUsage.WriteOnly);
-        }
-        var stride = VertexPositionColorTexture.VertexDeclaration.VertexStride;
-        _vertices.SetData(0, list.vertices, vertexStart, vertexCount, stride, SetDataOptions.Discard);
-        _indices.SetData(0, list.indices, indexStart, indexCount, SetDataOptions.Discard);
-        _firstVertex = vertexStart;
-        _firstIndex = indexStart;
-    }
-
-    private static int Grown(int needed) => Math.Max(4096, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)needed));
 
     public void Dispose()
     {
         _text.Dispose();
-        _vertices?.Dispose();
-        _indices?.Dispose();
         _effect.Dispose();
         _states.Dispose();
     }
