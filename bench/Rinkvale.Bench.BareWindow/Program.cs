@@ -8,7 +8,9 @@ namespace Rinkvale.Bench.BareWindow;
 
 /// <summary>
 /// The floor for the game window's start-up and frame figures: an empty MonoGame window of the same size that only
-/// clears and presents. Takes the same --exit-on-first-frame, --frame-stats N, --fps N and --quit-after S as the game.
+/// clears and presents. Takes the same --exit-on-first-frame, --frame-stats N, --warm-up S, --fps N and --quit-after S
+/// as the game, and --size WxH for the window (540x960 unless given). It prints "window WxH" once the first frame is
+/// shown, so a measurement can check it got the size it asked for.
 /// </summary>
 public static class Program
 {
@@ -18,21 +20,37 @@ public static class Program
         int? frames = null;
         var fps = 0;
         var quitAfter = 0.0;
+        var warmUp = 0.0;
+        var size = new Point(540, 960);
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--exit-on-first-frame") exitOnFirstFrame = true;
             else if (args[i] == "--frame-stats" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) frames = n;
             else if (args[i] == "--fps" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0) fps = f;
             else if (args[i] == "--quit-after" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) quitAfter = s;
+            else if (args[i] == "--warm-up" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var w) && w >= 0) warmUp = w;
+            else if (args[i] == "--size" && i + 1 < args.Length && TryParseSize(args[++i], out var parsed)) size = parsed;
             else
             {
-                Console.Error.WriteLine("Usage: Rinkvale.Bench.BareWindow [--exit-on-first-frame] [--frame-stats N] [--fps N] [--quit-after S]");
+                Console.Error.WriteLine("Usage: Rinkvale.Bench.BareWindow [--exit-on-first-frame] [--frame-stats N] [--warm-up S] [--fps N] [--quit-after S] [--size WxH]");
                 return 64;
             }
         }
-        using var game = new BareGame(exitOnFirstFrame, frames, fps, quitAfter);
+        using var game = new BareGame(exitOnFirstFrame, frames, fps, quitAfter, warmUp, size);
         game.Run();
         return 0;
+    }
+
+    private static bool TryParseSize(string text, out Point size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 16 || h < 16) return false;
+        size = new Point(w, h);
+        return true;
     }
 }
 
@@ -42,21 +60,23 @@ public sealed class BareGame : Game
     private readonly FrameStats? _stats;
     private readonly FrameLimiter _limiter = new();
     private readonly double _quitAfter;
+    private readonly double _warmUp;
     private readonly long _started = Stopwatch.GetTimestamp();
     private bool _first = true;
     private long _last;
     private long _allocatedAtStart;
 
-    public BareGame(bool exitOnFirstFrame, int? frames, int fps = 0, double quitAfter = 0)
+    public BareGame(bool exitOnFirstFrame, int? frames, int fps, double quitAfter, double warmUp, Point size)
     {
         _exitOnFirstFrame = exitOnFirstFrame;
         _quitAfter = quitAfter;
+        _warmUp = warmUp;
         _limiter.SetRate(fps);
         _stats = frames is { } n ? new FrameStats(n) : null;
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 540,
-            PreferredBackBufferHeight = 960,
+            PreferredBackBufferWidth = size.X,
+            PreferredBackBufferHeight = size.Y,
             SynchronizeWithVerticalRetrace = _stats == null && fps == 0,
         };
         IsFixedTimeStep = false;
@@ -76,12 +96,18 @@ public sealed class BareGame : Game
         {
             _first = false;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            var pp = GraphicsDevice.PresentationParameters;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {pp.BackBufferWidth}x{pp.BackBufferHeight}"));
             if (_exitOnFirstFrame)
             {
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {ms:F1}"));
                 Exit();
             }
+        }
+        else if (_stats != null && Stopwatch.GetElapsedTime(_started, now).TotalSeconds < _warmUp)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (_stats != null && !_stats.full)
         {

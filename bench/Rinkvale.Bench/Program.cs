@@ -22,6 +22,7 @@ public static class Program
     {
         var name = args.Length > 0 ? args[0] : "";
         if (name == "calibrate") return Calibrate(args);
+        if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {

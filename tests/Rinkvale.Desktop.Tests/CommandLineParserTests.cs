@@ -60,6 +60,15 @@ public class CommandLineParserTests
         }
     }
 
+    [Fact]
+    public void Reads_the_measurement_switches_for_a_match_that_plays_itself()
+    {
+        var o = Parse("--scene", "computer", "--autoplay", "--frame-stats", "600", "--warm-up", "2.5", "--matches=10");
+
+        Assert.Equal((600, 2.5, 10), (o.frameStats, o.frameStatsWarmUp, o.matches));
+        Assert.Equal((0.0, (int?)null), (Parse("--frame-stats", "5").frameStatsWarmUp, Parse("--scene", "computer").matches));
+    }
+
     [Theory]
     [InlineData(new[] { "--autoplay", "--speed", "8", "--table-shape", "5" }, "true", "8", "5")]
     [InlineData(new[] { "--speed=0.5", "--table-shape=0" }, null, "0.5", "0")]
@@ -104,6 +113,11 @@ public class CommandLineParserTests
     [InlineData("--set needs NAME=VALUE", "--set", "=x")]
     [InlineData("--mute takes no value", "--mute=yes")]
     [InlineData("--frame-stats needs a frame count", "--frame-stats", "0")]
+    [InlineData("--warm-up only goes with --frame-stats N", "--warm-up", "2")]
+    [InlineData("--warm-up needs seconds (0 or more), not '-1'", "--frame-stats", "10", "--warm-up", "-1")]
+    [InlineData("--matches only goes with --scene computer", "--matches", "3")]
+    [InlineData("--matches only goes with --scene computer", "--scene", "match", "--matches", "3")]
+    [InlineData("--matches needs a number of matches from 1, not '0'", "--scene", "computer", "--matches", "0")]
     [InlineData("--data-dir needs a directory path", "--data-dir", "")]
     [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]

@@ -16,6 +16,7 @@ public static class CommandLineParser
         var o = new DesktopOptions();
         var overrides = new Dictionary<string, string>(StringComparer.Ordinal);
         var afterGiven = false;
+        var warmUpGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -108,6 +109,15 @@ public static class CommandLineParser
                     if (!TryInt(value, 1, 1_000_000, out var frames)) return Fail($"--frame-stats needs a frame count, not '{value}'");
                     o = o with { frameStats = frames };
                     break;
+                case "--warm-up":
+                    if (!TrySeconds(value, out var warmUp)) return Fail($"--warm-up needs seconds (0 or more), not '{value}'");
+                    o = o with { frameStatsWarmUp = warmUp };
+                    warmUpGiven = true;
+                    break;
+                case "--matches":
+                    if (!TryInt(value, 1, 100_000, out var matches)) return Fail($"--matches needs a number of matches from 1, not '{value}'");
+                    o = o with { matches = matches };
+                    break;
                 case "--play-test-tone":
                     o = o with { playTestTone = true };
                     break;
@@ -121,6 +131,8 @@ public static class CommandLineParser
             }
         }
         if (afterGiven && o.screenshotPath == null) return Fail("--after only goes with --screenshot FILE");
+        if (warmUpGiven && o.frameStats == null) return Fail("--warm-up only goes with --frame-stats N");
+        if (o.matches != null && o.scene != StraightToComputerMatch.Name) return Fail($"--matches only goes with --scene {StraightToComputerMatch.Name}");
         if (GameSettingsBinder.CheckOverrides(overrides) is { } setError) return Fail(setError);
         return new ParseResult(o with { settingOverrides = overrides }, null);
     }

@@ -26,6 +26,12 @@ public sealed record DesktopOptions
     // Measurement and test switches, used from outside by benchmarks and window tests.
     public bool exitOnFirstFrame { get; init; }
     public int? frameStats { get; init; }
+
+    /// <summary>Seconds of game time before --frame-stats starts counting.</summary>
+    public double frameStatsWarmUp { get; init; }
+
+    /// <summary>Matches against the computer to play in a row before quitting (--scene computer only), or null.</summary>
+    public int? matches { get; init; }
     public bool playTestTone { get; init; }
     public bool traceInput { get; init; }
 

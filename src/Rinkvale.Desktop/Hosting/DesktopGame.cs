@@ -226,6 +226,10 @@ public sealed partial class DesktopGame : Game
             }
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
+        else if (_stats != null && _scene.time.unscaledTime < _host.options.frameStatsWarmUp)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         else if (_stats != null && !_stats.full)
         {
             _stats.Record(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds);

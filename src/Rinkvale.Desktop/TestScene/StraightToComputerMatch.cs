@@ -1,11 +1,14 @@
+using System.Globalization;
 using Rinkvale.Engine;
 
 namespace Rinkvale.Desktop;
 
 /// <summary>
-/// The game, going straight from the home screen into a match against the computer at the medium difficulty, as
-/// the setup popup's Play button would: with --autoplay, a match that plays itself, for measuring a running match
-/// (`--scene computer --autoplay`).
+/// The game, going straight from the launch screen to the home screen and into a match against the computer at
+/// the medium difficulty, as the setup popup's Play button would: with --autoplay, a match that plays itself, for
+/// measuring a running match (`--scene computer --autoplay`). It writes a line when the match starts and one at
+/// quitting with the screen then shown and the score, so a measurement can tell it timed a match. With --matches N
+/// it keeps playing (see <see cref="MatchReplayer"/>).
 /// </summary>
 internal sealed class StraightToComputerMatch : Component
 {
@@ -17,15 +20,32 @@ internal sealed class StraightToComputerMatch : Component
         SceneLayout.Build(setup.scene, setup.gameSettings);
         var driver = new GameObject("StraightToComputerMatch");
         driver.AddComponent<StraightToComputerMatch>();
+        if (setup.options.matches is { } matches) driver.AddComponent(new MatchReplayer(matches, Console.Out));
         setup.scene.Add(driver);
     }
 
     protected override void Update()
     {
+        // The launch bar is not waited for: its fill would otherwise hand over to the home screen mid-match.
+        if (GeneralDataManager.ActiveScreen == Screens.Launch)
+        {
+            FindObjectOfType<LaunchScreen>()?.LoadHomeScreen();
+            return;
+        }
         if (GeneralDataManager.ActiveScreen != Screens.Home) return;
         GameManager.IsAI = true;
         GameManager.DifficultyType = Difficulty;
         GameManager.Inst!.Show_Screen(Screens.GamePlay);
         enabled = false;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"computer-match started game-time={Time.unscaledTime:F2}"));
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        var match = GamePlayScreenController.Inst;
+        var score = match == null ? "none" : $"{match.Player1Score}-{match.Player2Score}";
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"computer-match at-quit screen={GeneralDataManager.ActiveScreen} score={score} game-time={Time.unscaledTime:F2}"));
+        Console.Out.Flush();
     }
 }

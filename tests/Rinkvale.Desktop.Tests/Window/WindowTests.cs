@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using StbImageSharp;
 
@@ -166,6 +167,33 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, run.WaitForExit());
 
         Assert.Matches(new Regex(pattern, RegexOptions.Multiline), run.stdout);
+    }
+
+    [DisplayFact]
+    public void A_computer_match_starts_without_waiting_for_the_launch_bar_and_is_still_on_at_quitting()
+    {
+        var run = Start(DataDir(), "--mute", "--scene", "computer", "--autoplay", "--quit-after", "1.5");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        var started = Regex.Match(run.stdout, @"^computer-match started game-time=(\d+\.\d+)$", RegexOptions.Multiline);
+        Assert.True(started.Success, run.stdout);
+        Assert.True(double.Parse(started.Groups[1].Value, CultureInfo.InvariantCulture) < 1, started.Value);
+        Assert.Matches(new Regex(@"^computer-match at-quit screen=GamePlay score=\d-\d game-time=1\.5\d$", RegexOptions.Multiline), run.stdout);
+    }
+
+    [DisplayFact]
+    public void A_computer_match_that_plays_itself_replays_from_the_game_over_card()
+    {
+        // Two retries in a row take both ways on: straight into the next match, and through the free reward popup.
+        var run = Start(DataDir(), "--mute", "--scene", "computer", "--autoplay", "--speed", "64", "--no-vsync", "--fps", "1000", "--matches", "3");
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
+
+        var matches = Regex.Matches(run.stdout, @"^match (\d) of 3: game-time=\d+\.\d peak-rss-kb=[1-9]\d* heap-kb=[1-9]\d*$", RegexOptions.Multiline);
+        Assert.Equal(["1", "2", "3"], matches.Select(m => m.Groups[1].Value));
+        Assert.Matches(new Regex(@"^computer-match at-quit screen=GamePlay score=(7-\d|\d-7) ", RegexOptions.Multiline), run.stdout);
+        Assert.Contains("Quitting: the game asked to quit.", run.log);
     }
 
     [Fact]

@@ -1,0 +1,38 @@
+namespace Rinkvale.Bench;
+
+internal sealed partial class WindowBenchmark
+{
+    private const int StartUpRuns = 7;
+    private const double StartUpAimMs = 1000;
+
+    /// <summary>
+    /// Process start to the first presented frame, as each program reports it (--exit-on-first-frame), the game a
+    /// first start in an empty data directory, the two alternated. Aim: the game well under a second.
+    /// </summary>
+    private static bool StartUp(BenchReport report, WindowPrograms programs)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        try
+        {
+            for (var i = 0; i < StartUpRuns; i++)
+            {
+                game.Add(FirstFrame(ChildRun.Run(programs.game, GameArgs(programs, "--exit-on-first-frame"), TimeSpan.FromMinutes(1))));
+                bare.Add(FirstFrame(ChildRun.Run(programs.bare, ["--exit-on-first-frame"], TimeSpan.FromMinutes(1))));
+            }
+        }
+        catch (WindowRunFailed e)
+        {
+            return Failed(e);
+        }
+        Compare(report, "window.start-up", game, bare, "ms");
+        return BenchReport.Median(game) < StartUpAimMs;
+    }
+
+    private static double FirstFrame(ChildResult run)
+    {
+        var ms = KeyValues.Number(run.LineStarting("first-frame ")?.Replace(' ', '='), "first-frame");
+        Expect(run, ms != null, "no first-frame line");
+        return ms!.Value;
+    }
+}

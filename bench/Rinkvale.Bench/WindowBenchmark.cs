@@ -1,0 +1,71 @@
+namespace Rinkvale.Bench;
+
+/// <summary>
+/// The desktop window's figures, each against its floor from the same run: the Release builds of the game and of
+/// the bare window are started as child processes and what they print is read. Four figures, medians over several
+/// runs: a running match's frame at 1080 × 1920, start-up to the first frame, CPU per second of play at 60 fps, and
+/// peak memory after ten matches against after the first. Needs a display (run it under
+/// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>); the 1080 × 1920 runs get a virtual screen of their own, tall
+/// enough for the window to open at that size. Being long and needing a display, it is left out of <c>all</c>.
+/// </summary>
+internal sealed partial class WindowBenchmark : IBenchmark
+{
+    public const string Name = "window";
+
+    public string name => Name;
+
+    public bool Run(BenchReport report)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("window: there is no display (DISPLAY is not set); run it under xvfb-run -a -s \"-screen 0 1920x1080x24\"");
+            return false;
+        }
+        foreach (var tool in new[] { XvfbRun, TimeVerbose.Program })
+        {
+            if (File.Exists(tool)) continue;
+            Console.Error.WriteLine($"window: {tool} is needed (Debian/Ubuntu: apt-get install xvfb xauth time)");
+            return false;
+        }
+        using var programs = WindowPrograms.Build(Console.Error);
+        if (programs == null) return false;
+
+        var met = MatchFrame(report, programs);
+        met &= StartUp(report, programs);
+        var bareRss = CpuPerSecond(report, programs, out var cpuMet);
+        met &= cpuMet;
+        met &= Memory(report, programs, bareRss);
+        return met;
+    }
+
+    private const string XvfbRun = "/usr/bin/xvfb-run";
+
+    /// <summary>The game's own arguments for a run in a fresh data directory, with no sound device needed.</summary>
+    private static List<string> GameArgs(WindowPrograms programs, params string[] args) =>
+        ["--data-dir", programs.FreshDataDir(), "--mute", .. args];
+
+    /// <summary>Reports one figure's runs for the game and the floor and the ratio of their medians; returns that ratio.</summary>
+    private static double Compare(BenchReport report, string name, IReadOnlyList<double> game, IReadOnlyList<double> floor, string unit)
+    {
+        var g = report.Runs($"{name}.game", game, unit);
+        var f = report.Runs($"{name}.floor", floor, unit);
+        var ratio = g / f;
+        report.Line($"{name}.ratio", ratio, "x");
+        return ratio;
+    }
+
+    /// <summary>Stops the figure with the child's output when it did not do what the measurement relies on.</summary>
+    private static ChildResult Expect(ChildResult run, bool condition, string what)
+    {
+        if (!run.ok || !condition) throw new WindowRunFailed($"window: {what}\n{run.Describe()}");
+        return run;
+    }
+
+    private static bool Failed(WindowRunFailed e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return false;
+    }
+
+    private sealed class WindowRunFailed(string message) : Exception(message);
+}

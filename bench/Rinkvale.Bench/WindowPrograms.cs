@@ -1,0 +1,52 @@
+namespace Rinkvale.Bench;
+
+/// <summary>
+/// The two programs the window figures compare, as Release builds of this checkout: the game's executable and the
+/// bare window (an empty MonoGame window that only clears and presents). Each game run gets a data directory of
+/// its own, so every run is a first start and none is refused for another's lock.
+/// </summary>
+internal sealed class WindowPrograms : IDisposable
+{
+    private readonly string _dataRoot = Directory.CreateTempSubdirectory("rinkvale-window-bench-").FullName;
+    private int _dirs;
+
+    private WindowPrograms(string root)
+    {
+        game = Path.Combine(root, "src", "Rinkvale.Desktop", "bin", "Release", "net10.0", "Rinkvale.Desktop");
+        bare = Path.Combine(root, "bench", "Rinkvale.Bench.BareWindow", "bin", "Release", "net10.0", "Rinkvale.Bench.BareWindow");
+    }
+
+    public string game { get; }
+    public string bare { get; }
+
+    /// <summary>Builds both in Release; null (with the reason written to <paramref name="error"/>) when that fails.</summary>
+    public static WindowPrograms? Build(TextWriter error)
+    {
+        var root = FindRoot();
+        if (root == null)
+        {
+            error.WriteLine("window: cannot find Rinkvale.sln above " + AppContext.BaseDirectory);
+            return null;
+        }
+        foreach (var project in new[] { "src/Rinkvale.Desktop/Rinkvale.Desktop.csproj", "bench/Rinkvale.Bench.BareWindow/Rinkvale.Bench.BareWindow.csproj" })
+        {
+            var built = ChildRun.Run("dotnet", ["build", Path.Combine(root, project), "-c", "Release", "--nologo", "-v", "q"], TimeSpan.FromMinutes(5));
+            if (built.ok) continue;
+            error.WriteLine("window: the Release build failed\n" + built.Describe());
+            return null;
+        }
+        return new WindowPrograms(root);
+    }
+
+    /// <summary>A new, empty data directory for one run of the game.</summary>
+    public string FreshDataDir() => Directory.CreateDirectory(Path.Combine(_dataRoot, $"run{++_dirs}")).FullName;
+
+    public void Dispose() => Directory.Delete(_dataRoot, recursive: true);
+
+    private static string? FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Rinkvale.sln"))) return dir.FullName;
+        return null;
+    }
+}
