@@ -69,14 +69,18 @@ public static class ArtLibrary
         return sprites;
     }
 
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+
     private static void Run(AssetRegistry assets, IReadOnlyList<ArtJob> jobs) => Register(assets, Generate(jobs));
 
     private static List<(string, Sprite)> Generate(IReadOnlyList<ArtJob> jobs)
     {
         var results = new IReadOnlyList<(string, Sprite)>[jobs.Count];
-        // The list puts the big jobs first, so the small ones fill the gaps at the end.
+        // The list puts the big jobs first, so the small ones fill the gaps at the end. A few workers, each drawing
+        // whole pictures: more of them, or rows split among them too, only spend processor time waiting on each
+        // other and on fresh memory (measured: 4.0 s of processor time for the set with every core, 1.8 s with four).
         if (PixelCanvas.parallel)
-            Parallel.For(0, jobs.Count, i => results[i] = jobs[i].run());
+            Parallel.For(0, jobs.Count, Workers, i => results[i] = PixelCanvas.OneOfMany(jobs[i].run));
         else
             for (var i = 0; i < jobs.Count; i++) results[i] = jobs[i].run();
         CanvasPool.Clear();

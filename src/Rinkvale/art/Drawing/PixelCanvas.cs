@@ -59,11 +59,32 @@ public sealed partial class PixelCanvas : IDisposable
     /// </summary>
     public static bool parallel { get; set; } = true;
 
+    /// <summary>Set on a thread that draws one of several pictures made side by side: its rows stay on it.</summary>
+    [ThreadStatic] private static bool t_oneOfMany;
+
+    /// <summary>
+    /// Runs <paramref name="draw"/> with every row on this thread. Pictures made side by side already keep the
+    /// workers busy; splitting their rows as well only makes the workers wait on each other.
+    /// </summary>
+    public static T OneOfMany<T>(Func<T> draw)
+    {
+        var outer = t_oneOfMany;
+        t_oneOfMany = true;
+        try
+        {
+            return draw();
+        }
+        finally
+        {
+            t_oneOfMany = outer;
+        }
+    }
+
     /// <summary>Runs body for every row in [y0, y1), in parallel when the area is large.</summary>
     public static void Rows(int y0, int y1, int columns, Action<int> body)
     {
         if (y1 <= y0) return;
-        if (!parallel || (long)(y1 - y0) * columns < ParallelThreshold)
+        if (!parallel || t_oneOfMany || (long)(y1 - y0) * columns < ParallelThreshold)
             for (var y = y0; y < y1; y++) body(y);
         else
             Parallel.For(y0, y1, body);
