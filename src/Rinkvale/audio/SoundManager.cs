@@ -13,6 +13,9 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     public const string SoundKey = "Sound";
     public const string VibrationKey = "Vibration";
 
+    /// <summary>Copies of one sound that may play at once; the next starts the oldest over.</summary>
+    public const int MaxCopies = 3;
+
     /// <summary>The sound table, from the layout.</summary>
     public List<SoundInfo> soundInfos = new();
 
@@ -69,7 +72,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         var info = FindRow(id);
         if (info == null || !IsOn(info.type)) return;
 
-        var sound = Holder(info);
+        var sound = loop ? null : OldestOfMany(info);
+        sound ??= Holder(info);
         var source = sound.audioSource;
         source.clip = info.audioClip;
         source.loop = loop;
@@ -143,6 +147,28 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     }
 
     private static bool IsOn(SoundType type) => type == SoundType.Music ? IsMusicOn : IsSoundOn;
+
+    /// <summary>
+    /// When the row already sounds <see cref="MaxCopies"/> times, its oldest copy, taken out of the list to start
+    /// over; else null. A puck pinned against a wall by a mallet touches them every step, and every touch plays:
+    /// without a limit the copies pile up (forty-five at once were seen in play), far past full scale.
+    /// </summary>
+    private PlayingSound? OldestOfMany(SoundInfo info)
+    {
+        var copies = 0;
+        var oldest = -1;
+        for (var i = 0; i < _playingAudioSources.Count; i++)
+        {
+            if (_playingAudioSources[i].soundInfo != info) continue;
+            if (oldest < 0) oldest = i;
+            copies++;
+        }
+        if (copies < MaxCopies) return null;
+        var sound = _playingAudioSources[oldest];
+        _playingAudioSources.RemoveAt(oldest);
+        sound.audioSource.Stop();
+        return sound;
+    }
 
     /// <summary>An idle child brought back for the row, or a new one when none is left.</summary>
     private PlayingSound Holder(SoundInfo info)

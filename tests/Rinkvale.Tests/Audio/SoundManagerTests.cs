@@ -70,6 +70,42 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_sound_playing_its_most_copies_starts_its_oldest_over_and_other_sounds_keep_their_own()
+    {
+        using var rig = new SoundRig();
+        // "Wall" lasts 0.2 s, twelve frames: copies at frames 0, 4 and 8, then a fourth at frame 9.
+        for (var i = 0; i < SoundManager.MaxCopies; i++)
+        {
+            rig.Play("Wall");
+            rig.host.Frames(i < SoundManager.MaxCopies - 1 ? 4 : 1);
+        }
+        rig.Play("Wall");
+        rig.Play("Click");
+
+        Assert.Equal(SoundManager.MaxCopies + 1, rig.holders);
+        Assert.Equal(SoundManager.MaxCopies + 1, rig.audio.started.Count(s => s.clip == "Wall"));
+        Assert.Equal(SoundManager.MaxCopies, rig.sources.Count(n => n == "sound_Wall"));
+        Assert.Single(rig.sources, "sound_Click");
+
+        // Frame 14: the first copy would have ended at 12, but it started over at 9.
+        rig.host.Frames(5);
+        Assert.Equal(SoundManager.MaxCopies, rig.sources.Count(n => n == "sound_Wall"));
+        // Frame 18: the copy from frame 4 has ended; those from 8 and 9 play on.
+        rig.host.Frames(4);
+        Assert.Equal(2, rig.sources.Count(n => n == "sound_Wall"));
+        rig.host.Frames(5);
+        Assert.Empty(rig.sources);
+    }
+
+    [Fact]
+    public void Loops_are_not_limited_to_the_copies_of_a_one_shot()
+    {
+        using var rig = new SoundRig();
+        for (var i = 0; i <= SoundManager.MaxCopies; i++) rig.Play("Bg", loop: true);
+        Assert.Equal(SoundManager.MaxCopies + 1, rig.manager.loopingSounds.Count);
+    }
+
+    [Fact]
     public void A_stopped_loops_child_plays_a_later_one_shot_at_its_own_volume_which_then_leaves()
     {
         var rows = SoundRig.DefaultRows();
