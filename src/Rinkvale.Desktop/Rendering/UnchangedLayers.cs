@@ -13,22 +13,13 @@ namespace Rinkvale.Desktop;
 /// </summary>
 /// <remarks>
 /// A batch is the same as last frame's when its kind, texture, blend, wrapping, clip, vertices, triangles or texts
-/// and the view it is drawn in are. The kept picture holds the longest run of such batches from the bottom; it is
-/// drawn again the first frame one of them differs, or when a longer run has held still for <see cref="SettleFrames"/>
-/// frames, and used only while every batch in it is unchanged.
+/// and the view it is drawn in are; <see cref="KeptRun"/> decides from their hashes which bottom run is kept.
 /// </remarks>
 public sealed class UnchangedLayers : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly RenderTarget2D _kept;
-    private long[] _last = new long[64];
-    private long[] _keptHashes = new long[64];
-    private int _lastCount;
-    private int _keptCount;
-    private int _longerFor;
-
-    /// <summary>Frames a longer still run must hold before the kept picture is drawn again to take it in.</summary>
-    public const int SettleFrames = 10;
+    private readonly KeptRun _run = new();
 
     public UnchangedLayers(GraphicsDevice device, int width, int height)
     {
@@ -43,7 +34,7 @@ public sealed class UnchangedLayers : IDisposable
     public int redraws { get; private set; }
 
     /// <summary>Whether this frame's whole list is the last frame's, batch for batch, all of it in the kept picture.</summary>
-    public bool wholeFrameUnchanged { get; private set; }
+    public bool wholeFrameUnchanged => _run.wholeFrameUnchanged;
 
     /// <summary>
     /// Decides what of this frame's list the kept picture covers, drawing it again if it must; returns that many
@@ -52,41 +43,15 @@ public sealed class UnchangedLayers : IDisposable
     public int Prepare(DrawList list, DrawListRenderer drawer, Color clear)
     {
         var count = list.batchCount;
-        if (_last.Length < count) Array.Resize(ref _last, Math.Max(count, _last.Length * 2));
-        // Hashes of this frame, written over last frame's only after the comparison below.
-        var same = 0;
         var seed = HashCode.Combine(clear.PackedValue);
         Span<long> now = count <= 256 ? stackalloc long[count] : new long[count];
-        for (var i = 0; i < count; i++)
-        {
-            now[i] = Hash(list, i, seed);
-            if (same == i && i < _lastCount && now[i] == _last[i]) same++;
-        }
-        wholeFrameUnchanged = count > 0 && count == _lastCount && same == count && _keptCount == count;
-        now.CopyTo(_last);
-        _lastCount = count;
-
-        var keptStillRight = _keptCount > 0 && _keptCount <= count && Matches(now, _keptHashes, _keptCount);
-        // More has held still than is kept (a screen that slid in has settled): keep more, once it has held a while.
-        _longerFor = keptStillRight && same > _keptCount ? _longerFor + 1 : 0;
-        if (keptStillRight && _longerFor < SettleFrames)
-        {
-            keptBatches = _keptCount;
-            return keptBatches;
-        }
-        _longerFor = 0;
-        _keptCount = 0;
-        keptBatches = 0;
-        // Only layers that already held still for a frame are worth keeping.
-        if (same == 0) return 0;
+        for (var i = 0; i < count; i++) now[i] = Hash(list, i, seed);
+        keptBatches = _run.Next(now, out var redraw);
+        if (!redraw) return keptBatches;
         _device.SetRenderTarget(_kept);
         _device.Clear(clear);
-        drawer.Draw(list, 0, same);
+        drawer.Draw(list, 0, keptBatches);
         _device.SetRenderTarget(null);
-        if (_keptHashes.Length < same) Array.Resize(ref _keptHashes, Math.Max(same, _keptHashes.Length * 2));
-        now[..same].CopyTo(_keptHashes);
-        _keptCount = same;
-        keptBatches = same;
         redraws++;
         return keptBatches;
     }
@@ -99,17 +64,7 @@ public sealed class UnchangedLayers : IDisposable
         batch.End();
     }
 
-    /// <summary>Forgets the kept picture (the device screen changed size, say).</summary>
-    public void Forget() => _keptCount = _lastCount = 0;
-
     public void Dispose() => _kept.Dispose();
-
-    private static bool Matches(ReadOnlySpan<long> now, long[] kept, int count)
-    {
-        for (var i = 0; i < count; i++)
-            if (now[i] != kept[i]) return false;
-        return true;
-    }
 
     /// <summary>64 bits: two hashes of the batch under different seeds, so a stale picture needs two chance collisions.</summary>
     private static long Hash(DrawList list, int index, int seed)
