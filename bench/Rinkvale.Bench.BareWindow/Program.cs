@@ -63,6 +63,10 @@ public sealed class BareGame : Game
     private readonly double _warmUp;
     private readonly long _started = Stopwatch.GetTimestamp();
     private bool _first = true;
+    private bool _marked;
+
+    /// <summary>Seconds after start when a line marks the processor time used so far, as the game's match does.</summary>
+    private const double CpuMarkAfter = 5;
     private long _last;
     private long _allocatedAtStart;
 
@@ -119,7 +123,17 @@ public sealed class BareGame : Game
             }
         }
         _last = now;
-        if (_quitAfter > 0 && Stopwatch.GetElapsedTime(_started, now).TotalSeconds >= _quitAfter) Exit();
+        var age = Stopwatch.GetElapsedTime(_started, now).TotalSeconds;
+        if (!_marked && age >= CpuMarkAfter)
+        {
+            _marked = true;
+            Console.WriteLine("cpu-mark " + ProcessClock.Words());
+        }
+        if (_quitAfter > 0 && age >= _quitAfter)
+        {
+            Console.WriteLine("at-quit " + ProcessClock.Words());
+            Exit();
+        }
         _limiter.Wait();
     }
 }

@@ -15,6 +15,12 @@ internal sealed class StraightToComputerMatch : Component
     public const string Name = "computer";
     public const string Difficulty = "Medium";
 
+    /// <summary>Seconds into the match when a line marks the processor time used so far, past the start's one-off work.</summary>
+    public const float CpuMarkAfter = 5f;
+
+    private float _startedAt = -1;
+    private bool _marked;
+
     public static void Build(SceneSetup setup)
     {
         SceneLayout.Build(setup.scene, setup.gameSettings);
@@ -26,6 +32,13 @@ internal sealed class StraightToComputerMatch : Component
 
     protected override void Update()
     {
+        if (_startedAt >= 0)
+        {
+            if (_marked || Time.unscaledTime - _startedAt < CpuMarkAfter) return;
+            _marked = true;
+            Console.Out.WriteLine("computer-match cpu-mark " + ProcessClock.Words());
+            return;
+        }
         // The launch bar is not waited for: its fill would otherwise hand over to the home screen mid-match.
         if (GeneralDataManager.ActiveScreen == Screens.Launch)
         {
@@ -36,7 +49,7 @@ internal sealed class StraightToComputerMatch : Component
         GameManager.IsAI = true;
         GameManager.DifficultyType = Difficulty;
         GameManager.Inst!.Show_Screen(Screens.GamePlay);
-        enabled = false;
+        _startedAt = Time.unscaledTime;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"computer-match started game-time={Time.unscaledTime:F2}"));
     }
 
@@ -45,7 +58,7 @@ internal sealed class StraightToComputerMatch : Component
         var match = GamePlayScreenController.Inst;
         var score = match == null ? "none" : $"{match.Player1Score}-{match.Player2Score}";
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"computer-match at-quit screen={GeneralDataManager.ActiveScreen} score={score} game-time={Time.unscaledTime:F2}"));
+            $"computer-match at-quit screen={GeneralDataManager.ActiveScreen} score={score} game-time={Time.unscaledTime:F2} {ProcessClock.Words()}"));
         Console.Out.Flush();
     }
 }

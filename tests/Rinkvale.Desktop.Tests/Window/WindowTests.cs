@@ -179,7 +179,7 @@ public sealed class WindowTests : IDisposable
         var started = Regex.Match(run.stdout, @"^computer-match started game-time=(\d+\.\d+)$", RegexOptions.Multiline);
         Assert.True(started.Success, run.stdout);
         Assert.True(double.Parse(started.Groups[1].Value, CultureInfo.InvariantCulture) < 1, started.Value);
-        Assert.Matches(new Regex(@"^computer-match at-quit screen=GamePlay score=\d-\d game-time=1\.5\d$", RegexOptions.Multiline), run.stdout);
+        Assert.Matches(new Regex(@"^computer-match at-quit screen=GamePlay score=\d-\d game-time=1\.5\d cpu-s=\d+\.\d{3} wall-s=\d+\.\d{3}$", RegexOptions.Multiline), run.stdout);
     }
 
     [DisplayFact]
