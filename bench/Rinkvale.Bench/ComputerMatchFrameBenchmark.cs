@@ -10,8 +10,8 @@ namespace Rinkvale.Bench;
 /// the same figure of an empty scene's frame measured in the same run. Bytes per frame are those of steady play (the
 /// same puck in play for two seconds; the physics solver's own share taken out), target 0, and, apart, those of all
 /// frames, goals, serves and restarts included. A match that ends is started again from the game-over card. Ten
-/// minutes of play come first: the sound manager makes a holder only when more sounds overlap than ever before (a
-/// puck rattling in a corner can sound seventy at once), and those rare frames would otherwise show in the figure;
+/// minutes of play come first: the sound manager makes a holder only when more sounds overlap than ever before (at
+/// most a few, each sound being held to three copies), and those rare frames would otherwise show in the figure;
 /// the steady frames that allocated at all are counted apart.
 /// </summary>
 internal sealed class ComputerMatchFrameBenchmark : IBenchmark
