@@ -7,18 +7,25 @@ internal sealed partial class WindowBenchmark
 
     /// <summary>
     /// Process start to the first presented frame, as each program reports it (--exit-on-first-frame), the game a
-    /// first start in an empty data directory, the two alternated. Aim: the game well under a second.
+    /// first start in an empty data directory with an empty picture cache, then a later start that finds the
+    /// pictures the first one kept, the bare window between them. Aim: the game well under a second.
     /// </summary>
     private static bool StartUp(BenchReport report, WindowPrograms programs)
     {
         var game = new List<double>();
+        var later = new List<double>();
         var bare = new List<double>();
         try
         {
             for (var i = 0; i < StartUpRuns; i++)
             {
+                programs.FreshCache();
                 game.Add(FirstFrame(ChildRun.Run(programs.game, GameArgs(programs, "--exit-on-first-frame"), TimeSpan.FromMinutes(1))));
                 bare.Add(FirstFrame(ChildRun.Run(programs.bare, ["--exit-on-first-frame"], TimeSpan.FromMinutes(1))));
+                // The first start keeps its pictures once they are all made, after its first frame: a start that
+                // quits at once keeps only the launch screen's, so one run of a few seconds fills the cache.
+                ChildRun.Run(programs.game, GameArgs(programs, "--quit-after", "3"), TimeSpan.FromMinutes(1));
+                later.Add(FirstFrame(ChildRun.Run(programs.game, GameArgs(programs, "--exit-on-first-frame"), TimeSpan.FromMinutes(1))));
             }
         }
         catch (WindowRunFailed e)
@@ -26,6 +33,7 @@ internal sealed partial class WindowBenchmark
             return Failed(e);
         }
         Compare(report, "window.start-up", game, bare, "ms");
+        Compare(report, "window.start-up-later", later, bare, "ms");
         return BenchReport.Median(game) < StartUpAimMs;
     }
 

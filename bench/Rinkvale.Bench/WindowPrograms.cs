@@ -3,7 +3,8 @@ namespace Rinkvale.Bench;
 /// <summary>
 /// The two programs the window figures compare, as Release builds of this checkout: the game's executable and the
 /// bare window (an empty MonoGame window that only clears and presents). Each game run gets a data directory of
-/// its own, so every run is a first start and none is refused for another's lock.
+/// its own, so none is refused for another's lock; the pictures kept between starts live in a cache folder of the
+/// benchmark's own (see <see cref="FreshCache"/>).
 /// </summary>
 internal sealed class WindowPrograms : IDisposable
 {
@@ -40,6 +41,13 @@ internal sealed class WindowPrograms : IDisposable
 
     /// <summary>A new, empty data directory for one run of the game.</summary>
     public string FreshDataDir() => Directory.CreateDirectory(Path.Combine(_dataRoot, $"run{++_dirs}")).FullName;
+
+    /// <summary>
+    /// Gives the game runs started from now on a new, empty cache folder (through XDG_CACHE_HOME, which children
+    /// inherit), so the next run draws its pictures as a first start does and the runs after it read them.
+    /// </summary>
+    public void FreshCache() =>
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Directory.CreateDirectory(Path.Combine(_dataRoot, $"cache{++_dirs}")).FullName);
 
     public void Dispose() => Directory.Delete(_dataRoot, recursive: true);
 

@@ -6,7 +6,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The launch screen's pictures are made while the window opens; the rest once the first frame is shown.
+        // The launch screen's pictures are made (or read, when an earlier start of this build kept them) while the
+        // window opens; the rest once the first frame is shown.
+        GameAssets.pictureStore = new PictureFiles(Path.Combine(DataDirectory.ResolveCacheForThisUser(), "pictures"), PictureFiles.ThisBuild);
         GameAssets.PrepareLaunch();
         return DesktopHost.Run(args, BuildGame);
     }

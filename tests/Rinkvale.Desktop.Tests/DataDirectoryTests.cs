@@ -21,6 +21,22 @@ public class DataDirectoryTests
         Assert.Equal(expected, dir.Replace('\\', '/'));
     }
 
+    [Theory]
+    [InlineData(DesktopOs.Linux, null, null, "/home/ann/.cache/Rinkvale")]
+    [InlineData(DesktopOs.Linux, "/fast/cache", null, "/fast/cache/Rinkvale")]
+    [InlineData(DesktopOs.Linux, "relative/cache", null, "/home/ann/.cache/Rinkvale")]
+    [InlineData(DesktopOs.MacOs, "/fast/cache", null, "/home/ann/Library/Caches/Rinkvale")]
+    [InlineData(DesktopOs.Windows, null, "/local", "/local/Rinkvale/Cache")]
+    [InlineData(DesktopOs.Windows, null, null, "/home/ann/AppData/Local/Rinkvale/Cache")]
+    public void The_cache_follows_each_desktops_rule(DesktopOs os, string? xdgCache, string? localAppData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdgCache, ["LOCALAPPDATA"] = localAppData };
+
+        var dir = DataDirectory.ResolveCache(os, name => env.GetValueOrDefault(name), "/home/ann");
+
+        Assert.Equal(expected, dir.Replace('\\', '/'));
+    }
+
     [Fact]
     public void The_command_line_directory_wins_and_is_made_absolute()
     {

@@ -29,6 +29,29 @@ public static class DataDirectory
         }
     }
 
+    /// <summary>
+    /// Where the game keeps what it can make again (the drawn pictures): the platform's cache folder, shared by every
+    /// data directory, as pure as <see cref="Resolve"/>.
+    /// </summary>
+    public static string ResolveCache(DesktopOs os, Func<string, string?> environment, string home)
+    {
+        switch (os)
+        {
+            case DesktopOs.Windows:
+                var local = environment("LOCALAPPDATA");
+                return Path.Combine(string.IsNullOrEmpty(local) ? Path.Combine(home, "AppData", "Local") : local, FolderName, "Cache");
+            case DesktopOs.MacOs:
+                return Path.Combine(home, "Library", "Caches", FolderName);
+            default:
+                var xdg = environment("XDG_CACHE_HOME");
+                var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
+                return Path.Combine(root, FolderName);
+        }
+    }
+
+    public static string ResolveCacheForThisUser() =>
+        ResolveCache(currentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
     public static string ResolveForThisUser(string? overrideDir) =>
         Resolve(overrideDir, currentOs, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));

@@ -10,13 +10,18 @@ namespace Rinkvale;
 /// by every scene built in it (the game builds one; tests build many). They come in two parts: the launch screen's
 /// few pictures, and the rest (every other picture and every sound). A host that wants its first frame early makes
 /// the launch part while its window opens (<see cref="PrepareLaunch"/>) and the rest once that frame is on screen
-/// (<see cref="PrepareRest"/>), so the drawing never competes with opening the window.
+/// (<see cref="PrepareRest"/>), so the drawing never competes with opening the window. With a
+/// <see cref="pictureStore"/>, pictures kept from an earlier run of the same build are read instead of drawn.
 /// </summary>
 public static class GameAssets
 {
-    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> LaunchPictures = new(() => Task.Run(ArtLibrary.GenerateLaunch));
-    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> RestPictures = new(() => Task.Run(MakeRest));
+    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> LaunchPictures =
+        new(() => Task.Run(() => Kept("launch", ArtLibrary.GenerateLaunch)));
+    private static readonly Lazy<Task<List<(string path, Sprite sprite)>>> RestPictures = new(() => Task.Run(() => Kept("rest", MakeRest)));
     private static readonly Lazy<Task<SoundClips>> Sounds = new(() => Task.Run(SoundClips.Synthesize));
+
+    /// <summary>Where made pictures are kept between runs; set before anything is prepared, or left null.</summary>
+    public static IPictureStore? pictureStore { get; set; }
 
     /// <summary>Starts making everything; cheap to call again.</summary>
     public static void Prepare()
@@ -55,6 +60,16 @@ public static class GameAssets
     {
         foreach (var (path, sprite) in RestPictures.Value.GetAwaiter().GetResult()) assets.Register(path, sprite);
         RegisterMaterials(assets);
+    }
+
+    private static List<(string path, Sprite sprite)> Kept(string set, Func<List<(string path, Sprite sprite)>> make)
+    {
+        var store = pictureStore;
+        if (store?.Load(set) is { } kept) return kept;
+        var made = make();
+        // Kept on another worker: writing the file is no reason to hold back the frame that waits for the pictures.
+        if (store != null) _ = Task.Run(() => store.Save(set, made));
+        return made;
     }
 
     private static List<(string path, Sprite sprite)> MakeRest()
