@@ -30,6 +30,9 @@ internal sealed partial class WindowBenchmark : IBenchmark
         using var programs = WindowPrograms.Build(Console.Error);
         if (programs == null) return false;
 
+        // A cache folder of the benchmark's own, filled as a player's first start fills it.
+        programs.FreshCache();
+        ChildRun.Run(programs.game, GameArgs(programs, "--quit-after", "3"), TimeSpan.FromMinutes(1));
         var met = MatchFrame(report, programs);
         met &= StartUp(report, programs);
         var bareRss = CpuPerSecond(report, programs, out var cpuMet);

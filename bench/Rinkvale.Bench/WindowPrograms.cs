@@ -46,8 +46,19 @@ internal sealed class WindowPrograms : IDisposable
     /// Gives the game runs started from now on a new, empty cache folder (through XDG_CACHE_HOME, which children
     /// inherit), so the next run draws its pictures as a first start does and the runs after it read them.
     /// </summary>
-    public void FreshCache() =>
+    public void FreshCache()
+    {
+        // Mesa keeps its compiled shaders under the same folder; a fresh one would time its compiler too (about
+        // 0.4 s at a start), so they stay where they were.
+        if (Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") == null)
+            Environment.SetEnvironmentVariable("MESA_SHADER_CACHE_DIR", UserCache());
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Directory.CreateDirectory(Path.Combine(_dataRoot, $"cache{++_dirs}")).FullName);
+    }
+
+    private static string UserCache() =>
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
 
     public void Dispose() => Directory.Delete(_dataRoot, recursive: true);
 

@@ -68,6 +68,23 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Equal([Path.GetFileName(next.PathOf("launch"))], Directory.GetFiles(_dir).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_save_clears_away_what_a_start_that_quit_mid_write_left_but_not_one_still_writing()
+    {
+        var store = new PictureFiles(_dir, "build1");
+        var torn = store.PathOf("rest") + ".4242.tmp";
+        var writing = store.PathOf("rest") + ".4343.tmp";
+        File.WriteAllBytes(torn, new byte[100]);
+        File.SetLastWriteTimeUtc(torn, DateTime.UtcNow.AddMinutes(-5));
+        File.WriteAllBytes(writing, new byte[100]);
+
+        store.Save("rest", Pictures());
+
+        Assert.False(File.Exists(torn));
+        Assert.True(File.Exists(writing));
+        Assert.NotNull(store.Load("rest"));
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
         { "one bit flipped in a picture", b => Flip(b, b.Length / 2) },

@@ -15,6 +15,7 @@ public sealed class PictureFiles(string folder, string build) : IPictureStore
 {
     private const uint Magic = 0x43505652; // "RVPC"
     private const int FormatVersion = 1;
+    private static readonly TimeSpan TornAfter = TimeSpan.FromMinutes(1);
 
     /// <summary>This build's name: the identities of the game's and the engine's compiled code.</summary>
     public static string ThisBuild =>
@@ -63,6 +64,9 @@ public sealed class PictureFiles(string folder, string build) : IPictureStore
             File.Move(temporary, file, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(folder, $"pictures-{set}-*.bin"))
                 if (old != file) TryDelete(old);
+            // A start that quit while writing leaves its half-written file; one a minute old is nobody's any more.
+            foreach (var torn in Directory.EnumerateFiles(folder, $"pictures-{set}-*.tmp"))
+                if (File.GetLastWriteTimeUtc(torn) < DateTime.UtcNow - TornAfter) TryDelete(torn);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
