@@ -96,21 +96,26 @@ internal static class MatchHudLayout
         var panel = Ui.Rect(parent, "PowerPanel", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(880, 460));
         Ui.Image(panel, Look.Ui("panel"), sliced: true, raycast: true);
         Ui.Label(panel, "Title", "POWERS", 64, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
-        hud.wallPower = PowerButton(panel, "WallPowerBtn", "WALL", -200, hud.WallPower_Btn_Click);
-        hud.minimizePower = PowerButton(panel, "MinimizePowerBtn", "SHRINK", 200, hud.MinimizePower_Btn_Click);
+        hud.wallPower = PowerButtonOf(panel, "WallPowerBtn", "WALL", -200, hud.WallPower_Btn_Click);
+        hud.minimizePower = PowerButtonOf(panel, "MinimizePowerBtn", "SHRINK", 200, hud.MinimizePower_Btn_Click);
         hud.powerPanel = panel;
         panel.SetActive(false);
     }
 
-    private static Button PowerButton(GameObject panel, string name, string caption, float x, Action onClick)
+    private static Button PowerButtonOf(GameObject panel, string name, string caption, float x, Action onClick)
     {
         var button = Ui.Button(panel, name, Look.Ui("button_secondary"), Centre, new Vector2(x, -40), new Vector2(360, 230), onClick);
         var obj = button.gameObject;
         Ui.Label(obj, "Caption", caption, 56, Palette.Ink, Centre, new Vector2(0, 40), new Vector2(340, 80));
-        var coin = Ui.Rect(obj, "Coin", Centre, new Vector2(-45, -50), new Vector2(64, 64));
+        var price = Ui.Rect(obj, "Price", Centre, new Vector2(0, -50), new Vector2(340, 70));
+        var coin = Ui.Rect(price, "Coin", Centre, new Vector2(-45, 0), new Vector2(64, 64));
         Ui.Image(coin, Look.Ui("icon_coin"));
-        Ui.Label(obj, "Price", GameManager.PowerCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 52,
-            Palette.Gold, Centre, new Vector2(35, -50), new Vector2(120, 70), TextAnchor.MiddleLeft);
+        Ui.Label(price, "Amount", GameManager.PowerCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 52,
+            Palette.Gold, Centre, new Vector2(35, 0), new Vector2(120, 70), TextAnchor.MiddleLeft);
+        var inForce = Ui.Label(obj, "InForce", PowerButton.InForceText, 52, Palette.Gold, Centre, new Vector2(0, -50),
+            new Vector2(340, 70)).gameObject;
+        inForce.SetActive(false);
+        obj.AddComponent(new PowerButton { button = button, price = price, inForce = inForce });
         return button;
     }
 }
