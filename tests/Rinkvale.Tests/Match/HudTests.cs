@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using static Rinkvale.Tests.Table.Near;
 
 namespace Rinkvale.Tests.Match;
 
@@ -119,6 +120,44 @@ public class HudTests
         Assert.False(f.screen.powerWall.activeSelf);
         f.Score(PlayerInfo.PlayerOne);
         Assert.Equal(1, f.screen.Player2Score);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(1080, 1920, 0, 0)]
+    [InlineData(1080, 2400, 48, 96)]
+    [InlineData(1536, 2048, 0, 0)]
+    [InlineData(720, 1600, 0, 0)]
+    [InlineData(500, 1400, 0, 0)]
+    public void After_the_computer_scores_the_panel_keeps_off_the_players_half_and_the_first_touch_plays(
+        int width, int height, int bottomInset, int topInset)
+    {
+        using var f = new MatchFixture(width, height, safeArea: new Rect(0, bottomInset, width, height - bottomInset - topInset));
+        f.StartMatch(againstComputer: true, difficulty: "Easy");
+        f.WaitForPlay();
+        f.Score(PlayerInfo.PlayerOne);
+        f.WaitForPlay();
+        Assert.True(f.hud.IsPowerPanelActive());
+        var puck = MatchFixture.Xy(f.puck!.transform.position);
+        Assert.Equal(new Vector2(0, -0.95f), puck);
+
+        var panel = f.host.With(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return ((RectTransform)f.hud.powerPanel.transform).GetScreenRect();
+        });
+        var centreLine = f.Pixels(Vector2.Zero).Y;
+        var above = f.Pixels(new Vector2(0, 1)).Y > centreLine;
+        Assert.True(above ? panel.yMin > centreLine : panel.yMax < centreLine, $"panel {panel} crosses the centre line at {centreLine}");
+        Assert.InRange(panel.xMin, 1, width - 1);
+        Assert.InRange(panel.xMax, 1, width - 1);
+
+        var touch = new Vector2(0.8f, -2.5f);
+        f.Finger(0, touch);
+        f.host.Frames(1);
+        Assert.False(f.hud.IsPowerPanelActive());
+        f.host.Frames(2);
+        Equal(touch, MatchFixture.Xy(f.mallet(1).transform.position), 0.01f);
     }
 
     [Theory]
