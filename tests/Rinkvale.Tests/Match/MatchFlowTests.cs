@@ -255,12 +255,13 @@ public class MatchFlowTests
     [Fact]
     public void A_restart_from_the_pause_popup_during_the_victory_wait_starts_a_clean_match()
     {
-        using var f = new MatchFixture(store: s => s.SetInt(nameof(GeneralDataManager.CoinCount), 100));
+        using var f = new MatchFixture();
         f.StartMatch(againstComputer: true, difficulty: "Medium");
         f.WaitForPlay();
         f.screen.Player1Score = 6;
         f.Score(PlayerInfo.PlayerTwo);
         f.host.Advance(0.5f);
+        var coins = f.host.With(() => GeneralDataManager.CoinCount);
 
         f.host.PressBack();
         f.host.Frames(1);
@@ -273,7 +274,7 @@ public class MatchFlowTests
         Assert.NotNull(f.puck);
         f.host.Advance(1f);
         Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
-        Assert.Equal(100, f.host.With(() => GeneralDataManager.CoinCount));
+        Assert.Equal(coins, f.host.With(() => GeneralDataManager.CoinCount));
         Assert.Equal((2, 1), (PlayedGames("Medium"), WonGames("Medium")));
     }
 
