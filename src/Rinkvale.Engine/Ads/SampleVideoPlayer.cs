@@ -9,7 +9,7 @@ public sealed class SampleVideoPlayer : Component
 {
     public const string OverlayName = "SampleAdOverlay";
     public const string CloseButtonName = "SampleAdClose";
-    public const string EarnedText = "Reward earned! Close the ad to collect it.";
+    public const string EarnedText = "Reward earned! Close the ad to continue.";
 
     private static readonly string[] Numbers = MakeNumbers(100);
 

@@ -13,9 +13,13 @@ public sealed partial class AdsManager
     private IRewardedAd? _rewardAd;
     private Action? _rewardAdCallBack;
     private bool _rewardLoading;
+    private IRewardedAd? _showingAd;
 
     /// <summary>Whether a rewarded load is on its way (a second request waits for it rather than asking again).</summary>
     internal bool isLoadingRewardedAd => _rewardLoading;
+
+    /// <summary>Whether a rewarded video is on screen, from its showing to its closing (the reward may come first).</summary>
+    public bool isShowingRewardedAd => _showingAd != null;
 
     /// <summary>Shows a rewarded video; <paramref name="callBack"/> runs shortly after the reward is earned, never otherwise.</summary>
     public void RequestAndLoadRewardedAd(Action callBack)
@@ -52,7 +56,7 @@ public sealed partial class AdsManager
         if (_rewardAd != null && _rewardAd != ad) _rewardAd.Destroy();
         _rewardAd = ad;
         // Before showing: an SDK may report the closing from inside the show.
-        ad.closed += () => OnMain(HideLoader);
+        ad.closed += () => OnMain(() => OnRewardedAdClosed(ad));
         if (LoaderShown()) ShowRewardedAd();
         else _rewardAdCallBack = null;
     }
@@ -69,12 +73,19 @@ public sealed partial class AdsManager
     {
         if (_rewardAd != null && _rewardAd.CanShowAd())
         {
+            _showingAd = _rewardAd;
             _rewardAd.Show(_ => OnMain(OnRewardEarned));
             return;
         }
         _rewardAdCallBack = null;
         HideLoader();
         Scene.current.Log(LogLevel.Warning, "Rewarded ad is not ready yet.");
+    }
+
+    private void OnRewardedAdClosed(IRewardedAd ad)
+    {
+        if (_showingAd == ad) _showingAd = null;
+        HideLoader();
     }
 
     private void OnRewardEarned() => Invoke(nameof(Give_Reward), RewardDelay);

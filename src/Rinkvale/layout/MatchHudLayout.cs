@@ -14,6 +14,8 @@ internal static class MatchHudLayout
     private const float EdgeInsetOfHeight = 0.04f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 PowerPanelSize = new(880, 420);
+    private const float PowerPanelMargin = 40;
 
     public static GamePlayUIController Build(GameObject canvas, Scene scene)
     {
@@ -25,13 +27,16 @@ internal static class MatchHudLayout
             winSp = Look.Ui("banner_win"),
             loseSp = Look.Ui("banner_lose"),
         };
-        EdgeMarkers(root, hud, CanvasHeight(canvas, scene));
+        var canvasSize = CanvasSize(canvas, scene);
+        EdgeMarkers(root, hud, canvasSize.Y);
 
         var safe = Ui.Fill(root, "Safe");
         safe.AddComponent<SafeAreaRectTransform>();
         Ui.IconButton(safe, "PauseBtn", "icon_pause", new Vector2(0, 0.5f), new Vector2(95, 0), 130, hud.Pause_Btn_Click);
         hud.player1ScoreTxt = Score(safe, "Player1Score", -1);
         hud.player2ScoreTxt = Score(safe, "Player2Score", 1);
+        // Under the banners: the computer's "GOAL!" comes up over the panel it opens.
+        PowerPanel(safe, hud, canvasSize.X);
         // Banners and their animators in the HUD's order: Player Two's first.
         hud.playerImg.Add(Banner(safe, "Player2Banner", 0.75f, true, hud));
         hud.playerImg.Add(Banner(safe, "Player1Banner", 0.25f, false, hud));
@@ -42,20 +47,19 @@ internal static class MatchHudLayout
             hud.Restart_Btn_Click, "RESTART", 64);
         hud.restartBtn = restart.gameObject;
         hud.restartBtn.SetActive(false);
-        PowerPanel(safe, hud);
 
         root.AddComponent(hud);
         root.SetActive(false);
         return hud;
     }
 
-    private static float CanvasHeight(GameObject parent, Scene scene)
+    private static Vector2 CanvasSize(GameObject parent, Scene scene)
     {
         // The HUD may be built under a panel of the canvas rather than on it.
         CanvasScaler? scaler = null;
         for (var t = parent.transform; t != null && scaler == null; t = t.parent) scaler = t.gameObject.GetComponent<CanvasScaler>();
         var k = scaler?.ScaleFor(scene.screen.width, scene.screen.height) ?? 1f;
-        return scene.screen.height / k;
+        return new Vector2(scene.screen.width, scene.screen.height) / k;
     }
 
     /// <summary>Left, right, bottom and top: where the table's inside begins, from the full screen, not the safe area.</summary>
@@ -90,27 +94,38 @@ internal static class MatchHudLayout
         return image;
     }
 
-    /// <summary>Offered after the computer scores: a wall across the player's goal, or a smaller computer mallet.</summary>
-    private static void PowerPanel(GameObject parent, GamePlayUIController hud)
+    /// <summary>
+    /// Offered after the computer scores: a wall across the player's goal, or a smaller computer mallet. It stands on
+    /// the computer's half, clear of the puck served on the player's half and of the player's mallet, and narrower
+    /// screens get it smaller.
+    /// </summary>
+    private static void PowerPanel(GameObject parent, GamePlayUIController hud, float canvasWidth)
     {
-        var panel = Ui.Rect(parent, "PowerPanel", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(880, 460));
+        var panel = Ui.Rect(parent, "PowerPanel", new Vector2(0.5f, 0.72f), Vector2.Zero, PowerPanelSize);
+        var fit = MathF.Min(1f, (canvasWidth - PowerPanelMargin) / PowerPanelSize.X);
+        panel.transform.localScale = new Vector3(fit, fit, 1);
         Ui.Image(panel, Look.Ui("panel"), sliced: true, raycast: true);
         Ui.Label(panel, "Title", "POWERS", 64, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
-        hud.wallPower = PowerButton(panel, "WallPowerBtn", "WALL", -200, hud.WallPower_Btn_Click);
-        hud.minimizePower = PowerButton(panel, "MinimizePowerBtn", "SHRINK", 200, hud.MinimizePower_Btn_Click);
+        hud.wallPower = PowerButtonOf(panel, "WallPowerBtn", "WALL", -200, hud.WallPower_Btn_Click);
+        hud.minimizePower = PowerButtonOf(panel, "MinimizePowerBtn", "SHRINK", 200, hud.MinimizePower_Btn_Click);
         hud.powerPanel = panel;
         panel.SetActive(false);
     }
 
-    private static Button PowerButton(GameObject panel, string name, string caption, float x, Action onClick)
+    private static Button PowerButtonOf(GameObject panel, string name, string caption, float x, Action onClick)
     {
         var button = Ui.Button(panel, name, Look.Ui("button_secondary"), Centre, new Vector2(x, -40), new Vector2(360, 230), onClick);
         var obj = button.gameObject;
         Ui.Label(obj, "Caption", caption, 56, Palette.Ink, Centre, new Vector2(0, 40), new Vector2(340, 80));
-        var coin = Ui.Rect(obj, "Coin", Centre, new Vector2(-45, -50), new Vector2(64, 64));
+        var price = Ui.Rect(obj, "Price", Centre, new Vector2(0, -50), new Vector2(340, 70));
+        var coin = Ui.Rect(price, "Coin", Centre, new Vector2(-45, 0), new Vector2(64, 64));
         Ui.Image(coin, Look.Ui("icon_coin"));
-        Ui.Label(obj, "Price", GameManager.PowerCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 52,
-            Palette.Gold, Centre, new Vector2(35, -50), new Vector2(120, 70), TextAnchor.MiddleLeft);
+        Ui.Label(price, "Amount", GameManager.PowerCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 52,
+            Palette.Gold, Centre, new Vector2(35, 0), new Vector2(120, 70), TextAnchor.MiddleLeft);
+        var inForce = Ui.Label(obj, "InForce", PowerButton.InForceText, 52, Palette.Gold, Centre, new Vector2(0, -50),
+            new Vector2(340, 70)).gameObject;
+        inForce.SetActive(false);
+        obj.AddComponent(new PowerButton { button = button, price = price, inForce = inForce });
         return button;
     }
 }

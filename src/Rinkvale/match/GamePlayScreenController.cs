@@ -34,6 +34,9 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public float CornerPos;
     public int Player1Score, Player2Score;
 
+    /// <summary>The decided match's wait for its game-over card, which a restart cancels.</summary>
+    internal Coroutine? victory;
+
     private GamePlayUIController _gpsci = null!;
 
     // Layout: the wall pieces' line and cap sprites, in pairs per colour slot (2k glowing, 2k + 1 plain).
@@ -91,6 +94,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
         var w = global::Rinkvale.SetScreenSize.Instance!.totalWidth;
         overLaySp.size = new Vector2(2 * w + 14, 15.95f);
         if (GeneratedBall.IsAlive()) Destroy(GeneratedBall.gameObject);
+        // Powers are bought for one match: a restart or a new match starts without them.
+        SetWallPower(false);
         Player1Score = 0;
         Player2Score = 0;
         _gpsci = GamePlayUIController.Inst!;

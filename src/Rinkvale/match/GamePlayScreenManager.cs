@@ -95,7 +95,7 @@ public static class GamePlayScreenManager
                 }
                 if (GameManager.IsAI) GeneralDataManager.PlayerWonGame();
                 screen.hud.ShowPlayerWin(2);
-                screen.StartCoroutine(PlayerVictory(PlayerInfo.PlayerOne));
+                screen.victory = screen.StartCoroutine(PlayerVictory(PlayerInfo.PlayerOne));
                 return;
             case PlayerInfo.PlayerOne:
                 screen.Player2Score++;
@@ -108,7 +108,7 @@ public static class GamePlayScreenManager
                     return;
                 }
                 screen.hud.ShowPlayerWin(1);
-                screen.StartCoroutine(PlayerVictory(PlayerInfo.PlayerTwo));
+                screen.victory = screen.StartCoroutine(PlayerVictory(PlayerInfo.PlayerTwo));
                 return;
         }
     }
@@ -129,6 +129,9 @@ public static class GamePlayScreenManager
     public static IEnumerator ResetGame()
     {
         var screen = Screen;
+        // A restart chosen during the victory wait (from the pause popup) must not get the old match's card.
+        screen.StopCoroutine(screen.victory);
+        screen.victory = null;
         screen.hud.ResetScoreAnim("Reset");
         screen.hud.SetRestartBtn(false);
         RepositionPlayers();

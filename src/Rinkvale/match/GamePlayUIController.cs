@@ -45,20 +45,25 @@ public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUI
     public void Pause_Btn_Click() =>
         AdsManager.Inst!.ShowInterstitialAd("ShowLoded", () => GameManager.Inst!.Show_Popup(Popups.Pause));
 
-    public void WallPower_Btn_Click() => BuyPower(wallPower, static screen => screen.SetWallPower(true));
+    public void WallPower_Btn_Click() =>
+        BuyPower(static screen => screen.wallPowerOn, static screen => screen.SetWallPower(true));
 
-    public void MinimizePower_Btn_Click() => BuyPower(minimizePower, static screen => screen.SetMinimizePower(true));
+    public void MinimizePower_Btn_Click() =>
+        BuyPower(static screen => screen.minimizePowerOn, static screen => screen.SetMinimizePower(true));
 
-    private void BuyPower(Button button, Action<GamePlayScreenController> power)
+    /// <summary>A power in force is not sold again; its button already says so.</summary>
+    private void BuyPower(Func<GamePlayScreenController, bool> inForce, Action<GamePlayScreenController> power)
     {
+        var screen = GamePlayScreenController.Inst!;
+        if (inForce(screen)) return;
         if (GeneralDataManager.CoinCount < GameManager.PowerCost)
         {
             GameManager.Inst!.Show_Toast("Not Enough Coins!");
             return;
         }
         GeneralDataManager.DeductCoin(GameManager.PowerCost);
-        power(GamePlayScreenController.Inst!);
-        button.interactable = false;
+        power(screen);
+        ShowPowerButtons(screen);
     }
 
     public void Restart_Btn_Click()
@@ -70,12 +75,17 @@ public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUI
 
     public void SetRestartBtn(bool isOn) => restartBtn.SetActive(isOn);
 
-    /// <summary>Shows or hides the power panel; either way both powers can be bought again.</summary>
+    /// <summary>Shows or hides the power panel; either way its buttons offer what is not already in force.</summary>
     public void SetPowerBg(bool isActive)
     {
         powerPanel.SetActive(isActive);
-        wallPower.interactable = true;
-        minimizePower.interactable = true;
+        if (GamePlayScreenController.Inst is { } screen) ShowPowerButtons(screen);
+    }
+
+    private void ShowPowerButtons(GamePlayScreenController screen)
+    {
+        wallPower.GetComponent<PowerButton>()!.Show(screen.wallPowerOn);
+        minimizePower.GetComponent<PowerButton>()!.Show(screen.minimizePowerOn);
     }
 
     public bool IsPowerPanelActive() => powerPanel.activeSelf;

@@ -105,10 +105,14 @@ public sealed class Player : Component
         var hud = GamePlayUIController.Inst;
         if (!IsAI && hud != null && hud.IsPowerPanelActive())
         {
-            if (EventSystem.current?.currentSelectedGameObject == null) hud.SetPowerBg(false);
-            GameManager.CanMovePlayer = false;
-            Invoke(nameof(MovePlayerBool), 0.3f);
-            return;
+            // A touch on a power button is the button's; one on the table closes the panel and plays at once.
+            if (EventSystem.current?.currentSelectedGameObject != null)
+            {
+                GameManager.CanMovePlayer = false;
+                Invoke(nameof(MovePlayerBool), 0.3f);
+                return;
+            }
+            hud.SetPowerBg(false);
         }
         body.MovePosition(new Vector2(_targetPoint.X, _targetPoint.Y));
     }

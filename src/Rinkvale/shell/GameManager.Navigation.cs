@@ -48,6 +48,10 @@ public sealed partial class GameManager
             else Show_Popup(Popups.Pause);
             return;
         }
-        if (GeneralDataManager.ActivePopup != Popups.GameOver) Hide_Popup(GeneralDataManager.ActivePopupObj);
+        if (GeneralDataManager.ActivePopup == Popups.GameOver) return;
+        // Closing the free reward is declining it: the next match must still start.
+        var open = GeneralDataManager.ActivePopupObj;
+        if (open.IsAlive() && open!.GetComponent<RewardPopUp>() is { } reward) reward.Lose_Btn_Click();
+        else Hide_Popup(open);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Rinkvale.Engine;
 
@@ -19,6 +20,7 @@ public sealed class RewardPopUp : Component
     public Text coinCountTxt = null!;
 
     private int _selectedReward;
+    private bool _leaving;
 
     public int selectedReward => _selectedReward;
 
@@ -42,12 +44,17 @@ public sealed class RewardPopUp : Component
 
     public void ClaimReward_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(GiveReward);
 
-    /// <summary>Declines the offer: the next match starts without it.</summary>
-    public void Lose_Btn_Click() => AdsManager.Inst!.ShowInterstitialAd("Loaded", NextMatch);
+    /// <summary>Declines the offer (also the back key's answer): the next match starts without it.</summary>
+    public void Lose_Btn_Click()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        AdsManager.Inst!.ShowInterstitialAd("Loaded", () => StartCoroutine(NextMatch()));
+    }
 
     /// <summary>
-    /// What the video earned. If the popup was closed in the moment before the reward arrived, the reward is still
-    /// the player's, but closing it started no match, so none is started now.
+    /// What the video earned, paid at once. If the popup has already gone (declined the moment before the reward
+    /// arrived), the reward is still the player's and the match it started is not started again.
     /// </summary>
     private void GiveReward()
     {
@@ -71,8 +78,10 @@ public sealed class RewardPopUp : Component
         if (this.IsAlive()) Lose_Btn_Click();
     }
 
-    private void NextMatch()
+    /// <summary>The reward comes while the video is still on screen: the match waits for it to close.</summary>
+    private IEnumerator NextMatch()
     {
+        while (AdsManager.Inst!.isShowingRewardedAd) yield return null;
         GamePlayScreenController.Inst!.StartCoroutine(GamePlayScreenManager.ResetGame());
         GameManager.Hide_Popup(gameObject);
     }

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using static Rinkvale.Tests.Table.Near;
 
 namespace Rinkvale.Tests.Match;
 
@@ -43,35 +44,120 @@ public class HudTests
         Assert.True(f.hud.IsPowerPanelActive());
     }
 
-    [Fact]
-    public void Powers_last_until_player_one_scores_and_the_panel_offers_both_again_while_they_last()
+    private static void AssertOffer(PowerButton button, bool inForce)
     {
-        using var f = ComputerMatch();
+        Assert.Equal(!inForce, button.button.interactable);
+        Assert.Equal(!inForce, button.price.activeSelf);
+        Assert.Equal(inForce, button.inForce.activeSelf);
+    }
+
+    [Fact]
+    public void A_power_in_force_says_so_and_is_not_sold_again_and_powers_end_with_their_match()
+    {
+        using var f = ComputerMatch(coins: 400);
+        PowerButton Wall() => f.hud.wallPower.GetComponent<PowerButton>()!;
+        PowerButton Shrink() => f.hud.minimizePower.GetComponent<PowerButton>()!;
+        int Coins() => f.host.With(() => GeneralDataManager.CoinCount);
         var bounds = f.mallet(2).Bounds;
         f.Score(PlayerInfo.PlayerOne);
         f.host.Frames(1);
-        f.host.With(f.hud.MinimizePower_Btn_Click);
+        f.Tap("MinimizePowerBtn");
         f.host.Advance(1f);
         Assert.Equal(GamePlayScreenController.ShrunkMalletScale, f.mallet(2).transform.localScale.X, 4);
         Assert.Equal(bounds, f.mallet(2).Bounds);
+        AssertOffer(Shrink(), inForce: true);
+        Assert.Equal(PowerButton.InForceText, Shrink().inForce.GetComponent<Text>()!.text);
 
         f.Score(PlayerInfo.PlayerOne);
         f.host.Frames(1);
-        Assert.True(f.hud.wallPower.interactable && f.hud.minimizePower.interactable);
+        AssertOffer(Shrink(), inForce: true);
+        AssertOffer(Wall(), inForce: false);
+        f.host.With(f.hud.MinimizePower_Btn_Click);
+        Assert.Equal(400 - GameManager.PowerCost, Coins());
         f.host.With(f.hud.WallPower_Btn_Click);
-        Assert.Equal(200 - 2 * GameManager.PowerCost, f.host.With(() => GeneralDataManager.CoinCount));
+        f.host.With(f.hud.WallPower_Btn_Click);
+        Assert.Equal(400 - 2 * GameManager.PowerCost, Coins());
+        AssertOffer(Wall(), inForce: true);
 
         f.host.With(() => f.screen.StartCoroutine(GamePlayScreenManager.ResetGame()));
         f.host.Advance(1.5f);
-        Assert.True(f.screen.powerWall.activeSelf, "the wall stays up into the next match");
-        Assert.Equal(GamePlayScreenController.ShrunkMalletScale, f.mallet(2).transform.localScale.X, 4);
+        Assert.False(f.screen.powerWall.activeSelf, "the wall went with its match");
+        Assert.Equal(GamePlayScreenController.MalletScale, f.mallet(2).transform.localScale.X, 4);
+        f.Score(PlayerInfo.PlayerOne);
+        f.host.Frames(1);
+        AssertOffer(Wall(), inForce: false);
+        AssertOffer(Shrink(), inForce: false);
 
+        f.host.With(f.hud.WallPower_Btn_Click);
+        f.host.With(f.hud.MinimizePower_Btn_Click);
+        f.host.Advance(1f);
         f.Score(PlayerInfo.PlayerTwo);
         Assert.False(f.screen.powerWall.activeSelf);
         f.host.Advance(0.25f);
         Assert.InRange(f.mallet(2).transform.localScale.X, GamePlayScreenController.ShrunkMalletScale + 0.01f, GamePlayScreenController.MalletScale - 0.01f);
         f.host.Advance(0.3f);
         Assert.Equal(GamePlayScreenController.MalletScale, f.mallet(2).transform.localScale.X, 4);
+    }
+
+    [Fact]
+    public void A_wall_bought_against_the_computer_is_gone_in_the_next_two_player_match()
+    {
+        using var f = ComputerMatch();
+        f.Score(PlayerInfo.PlayerOne);
+        f.host.Frames(1);
+        f.Tap("WallPowerBtn");
+        Assert.True(f.screen.powerWall.activeSelf);
+        f.host.PressBack();
+        f.host.Frames(1);
+        f.host.PressBack();
+        f.host.Frames(1);
+        f.Tap("PauseHomeBtn");
+        f.host.Advance(0.5f);
+
+        f.StartMatch(againstComputer: false);
+        f.WaitForPlay();
+
+        Assert.False(f.screen.powerWall.activeSelf);
+        f.Score(PlayerInfo.PlayerOne);
+        Assert.Equal(1, f.screen.Player2Score);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(1080, 1920, 0, 0)]
+    [InlineData(1080, 2400, 48, 96)]
+    [InlineData(1536, 2048, 0, 0)]
+    [InlineData(720, 1600, 0, 0)]
+    [InlineData(500, 1400, 0, 0)]
+    public void After_the_computer_scores_the_panel_keeps_off_the_players_half_and_the_first_touch_plays(
+        int width, int height, int bottomInset, int topInset)
+    {
+        using var f = new MatchFixture(width, height, safeArea: new Rect(0, bottomInset, width, height - bottomInset - topInset));
+        f.StartMatch(againstComputer: true, difficulty: "Easy");
+        f.WaitForPlay();
+        f.Score(PlayerInfo.PlayerOne);
+        f.WaitForPlay();
+        Assert.True(f.hud.IsPowerPanelActive());
+        var puck = MatchFixture.Xy(f.puck!.transform.position);
+        Assert.Equal(new Vector2(0, -0.95f), puck);
+
+        var panel = f.host.With(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return ((RectTransform)f.hud.powerPanel.transform).GetScreenRect();
+        });
+        var centreLine = f.Pixels(Vector2.Zero).Y;
+        var above = f.Pixels(new Vector2(0, 1)).Y > centreLine;
+        Assert.True(above ? panel.yMin > centreLine : panel.yMax < centreLine, $"panel {panel} crosses the centre line at {centreLine}");
+        Assert.InRange(panel.xMin, 1, width - 1);
+        Assert.InRange(panel.xMax, 1, width - 1);
+
+        var touch = new Vector2(0.8f, -2.5f);
+        f.Finger(0, touch);
+        f.host.Frames(1);
+        Assert.False(f.hud.IsPowerPanelActive());
+        f.host.Frames(2);
+        Equal(touch, MatchFixture.Xy(f.mallet(1).transform.position), 0.01f);
     }
 
     [Theory]

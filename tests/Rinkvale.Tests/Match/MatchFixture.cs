@@ -13,11 +13,12 @@ internal sealed class MatchFixture : IDisposable
     public const float ServeFreeze = 0.65f;
 
     public MatchFixture(int width = 1080, int height = 1920, int tableShape = 0, Action<IKeyValueStore>? store = null, long seed = 1,
-        Rect? safeArea = null, GameSettings? settings = null)
+        Rect? safeArea = null, GameSettings? settings = null, Func<Scene, IAdSdk>? ads = null)
     {
         host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: seed);
         if (safeArea is { } area) host.SetScreen(width, height, area);
         store?.Invoke(host.services.store);
+        if (ads != null) host.services.ads = ads(host.scene);
         host.Build(s => SceneLayout.Build(s, (settings ?? GameSettings.Default) with { tableShape = tableShape }));
         host.Advance(LaunchScreen.FillSeconds + 0.1f);
         Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);

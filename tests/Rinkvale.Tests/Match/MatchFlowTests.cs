@@ -253,6 +253,66 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void A_restart_from_the_pause_popup_during_the_victory_wait_starts_a_clean_match()
+    {
+        using var f = new MatchFixture();
+        f.StartMatch(againstComputer: true, difficulty: "Medium");
+        f.WaitForPlay();
+        f.screen.Player1Score = 6;
+        f.Score(PlayerInfo.PlayerTwo);
+        f.host.Advance(0.5f);
+        var coins = f.host.With(() => GeneralDataManager.CoinCount);
+
+        f.host.PressBack();
+        f.host.Frames(1);
+        Assert.Equal(Popups.Pause, GeneralDataManager.ActivePopup);
+        f.Tap("PauseRestartBtn");
+        // Past the moment the old match's card was due.
+        f.host.Advance(1.1f);
+
+        Assert.Equal((0, 0), (f.screen.Player1Score, f.screen.Player2Score));
+        Assert.NotNull(f.puck);
+        f.host.Advance(1f);
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        Assert.Equal(coins, f.host.With(() => GeneralDataManager.CoinCount));
+        Assert.Equal((2, 1), (PlayedGames("Medium"), WonGames("Medium")));
+    }
+
+    [Fact]
+    public void A_two_player_match_leaves_the_statistics_alone()
+    {
+        using var f = new MatchFixture(store: s =>
+        {
+            s.SetInt(nameof(GeneralDataManager.RewardShowCount), 2);
+            s.SetString(nameof(GeneralDataManager.PurchaseTheme), "[1]");
+            s.SetString(nameof(GeneralDataManager.PurchaseBall), "[1]");
+            s.SetString(nameof(GeneralDataManager._playedRecord), "{\"Medium\":{\"PlayedGameCount\":4,\"WonGames\":1}}");
+        });
+        string Saved() => f.host.services.store.GetString(nameof(GeneralDataManager._playedRecord), "");
+        f.host.Pause(true);
+        f.host.Pause(false);
+        var before = Saved();
+        Assert.Contains("Medium", before);
+        // As a match against the computer at Medium leaves it.
+        GameManager.DifficultyType = "Medium";
+        f.StartMatch(againstComputer: false);
+        f.WaitForPlay();
+
+        foreach (var goalOwner in new[] { PlayerInfo.PlayerTwo, PlayerInfo.PlayerOne })
+        {
+            f.screen.Player1Score = f.screen.Player2Score = 6;
+            f.Score(goalOwner);
+            f.host.Advance(2f);
+            f.Tap("RestartBtn");
+            f.WaitForPlay();
+        }
+        f.host.Pause(true);
+
+        Assert.Equal((4, 1), (PlayedGames("Medium"), WonGames("Medium")));
+        Assert.Equal(before, Saved());
+    }
+
+    [Fact]
     public void A_canvas_1080_units_wide_gives_the_documented_limits()
     {
         Assert.Equal(2.231f, GamePlayScreenController.XLimFor(1080), 3);

@@ -125,23 +125,19 @@ public class TouchControlTests
     }
 
     [Fact]
-    public void With_the_power_panel_up_a_touch_on_the_table_closes_it_and_holds_every_mallet_for_a_moment()
+    public void With_the_power_panel_up_the_first_touch_on_the_table_closes_it_and_moves_the_mallet()
     {
         using var f = Playing();
         f.host.With(() => f.hud.SetPowerBg(true));
 
-        // Below the panel, clear of its buttons.
-        var table = new Vector2(-1.5f, -4f);
+        var table = new Vector2(-1.5f, -3f);
         f.Finger(1, table);
         f.host.Frames(1);
         Assert.False(f.hud.IsPowerPanelActive());
-        Assert.False(GameManager.CanMovePlayer);
-        f.host.Advance(0.25f);
-        Equal(new Vector2(0, -3.5f), At(f.mallet(1)), 0.01f);
-
-        f.host.Advance(0.2f);
         Assert.True(GameManager.CanMovePlayer);
-        Assert.Equal(table.X, f.mallet(1).transform.position.X, 2);
+        f.host.Frames(2);
+
+        Equal(table, At(f.mallet(1)), 0.01f);
     }
 
     [Fact]

@@ -118,24 +118,88 @@ public class FreeRewardTests
     }
 
     [Fact]
-    public void Closing_with_the_back_key_starts_no_match_and_a_late_reward_starts_none_either()
+    public void The_back_key_declines_like_no_thanks_and_the_next_match_begins()
     {
-        var (f, _) = Match();
-        using var __ = f;
+        var (f, draws) = Match();
+        using var _ = f;
+        f.screen.Player1Score = 6;
         f.Score(PlayerInfo.PlayerTwo);
         f.host.Advance(1f);
+        draws.Ints(8, 3);
+        f.Tap("RestartBtn");
+        Assert.Equal(Popups.FreeReward, GeneralDataManager.ActivePopup);
+
+        f.host.PressBack();
+        f.host.Frames(1);
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        f.WaitForPlay();
+
+        Assert.Equal((0, 0), (f.screen.Player1Score, f.screen.Player2Score));
+        Assert.NotNull(f.puck);
+        Assert.True(f.puck!.body.simulated);
+        Assert.DoesNotContain(4, f.host.With(() => GeneralDataManager.PurchaseBall));
+    }
+
+    [Fact]
+    public void A_reward_arriving_after_the_back_key_is_paid_and_starts_no_second_match()
+    {
+        var f = new MatchFixture();
+        using var _ = f;
+        f.StartMatch(againstComputer: true, difficulty: "Easy");
+        f.WaitForPlay();
+        var draws = new DrawRandom(f.host.services.random).Ints(2).Floats(4.5f);
+        f.host.services.random = draws;
+        var coins = f.host.With(() => GeneralDataManager.CoinCount);
         Open(f);
 
         f.Tap("ClaimBtn");
         f.host.PressBack();
         f.host.Frames(1);
-        f.host.PressBack();
-        f.host.Frames(1);
-        Assert.Equal(Popups.Pause, GeneralDataManager.ActivePopup);
         f.host.Advance(0.5f);
 
-        Assert.Equal(1, f.screen.Player1Score);
-        Assert.Equal(Popups.Pause, GeneralDataManager.ActivePopup);
-        Assert.NotNull(MenuChecks.Toast(f.host));
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        Assert.Equal("+40 Coins Added!", MenuChecks.Toast(f.host));
+        Assert.Equal(coins + 40, f.host.With(() => GeneralDataManager.CoinCount));
+        Assert.Equal(2, GeneralDataManager._playedRecord["Easy"].PlayedGameCount);
+    }
+
+    [Fact]
+    public void A_claimed_reward_is_paid_when_earned_and_the_match_restarts_when_the_video_closes()
+    {
+        var f = new MatchFixture(ads: scene => new SampleAdSdk(1f, 0.2f, new SeededRandom(3), scene) { videoSeconds = 1f });
+        using var _ = f;
+        MenuChecks.SetOnline(f.host, true);
+        f.StartMatch(againstComputer: true, difficulty: "Easy");
+        f.WaitForPlay();
+        f.screen.Player1Score = 6;
+        f.Score(PlayerInfo.PlayerTwo);
+        f.host.Advance(1.6f);
+        var draws = new DrawRandom(f.host.services.random).Ints(2).Floats(4.5f);
+        f.host.services.random = draws;
+        f.Tap("RetryBtn");
+        Assert.Equal(Popups.FreeReward, GeneralDataManager.ActivePopup);
+        var coins = f.host.With(() => GeneralDataManager.CoinCount);
+
+        f.Tap("ClaimBtn");
+        f.host.Advance(0.2f + 1f + 0.2f);
+        Assert.Equal(coins + 40, f.host.With(() => GeneralDataManager.CoinCount));
+        var video = f.scene.Find(SampleVideoPlayer.OverlayName)?.GetComponent<SampleVideoPlayer>();
+        Assert.True(video is { rewardEarned: true, isClosed: false });
+        f.host.Advance(3f);
+        Assert.Equal((7, 0), (f.screen.Player1Score, f.screen.Player2Score));
+        Assert.Null(f.puck);
+        Assert.Equal(1, GeneralDataManager._playedRecord["Easy"].PlayedGameCount);
+
+        f.Tap(SampleVideoPlayer.CloseButtonName);
+        f.host.Frames(2);
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        f.WaitForPlay();
+
+        Assert.Equal((0, 0), (f.screen.Player1Score, f.screen.Player2Score));
+        Assert.NotNull(f.puck);
+        Assert.Equal(2, GeneralDataManager._playedRecord["Easy"].PlayedGameCount);
+        Assert.Equal(coins + 40, f.host.With(() => GeneralDataManager.CoinCount));
+        // The reward was paid before the close, and the card says so.
+        Assert.Equal("Reward earned! Close the ad to continue.", SampleVideoPlayer.EarnedText);
     }
 }
