@@ -134,7 +134,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(0, run.WaitForExit());
 
-        Assert.Contains("through MonoGameAudioBackend", run.log);
+        Assert.Contains("through SoftwareMixer", run.log);
         var (peak, rms, frames) = WavFile.Levels(wav);
         Assert.True(peak > 0.1, $"peak {peak}");
         Assert.True(rms > 0.02, $"rms {rms}");
