@@ -40,6 +40,12 @@ public sealed class MixedAudio : IDisposable
         {
             if (_startedAt < 0) _startedAt = seconds;
             var owed = (long)((seconds - _startedAt) * SoftwareMixer.SampleRate);
+            // A long stall is not made up for with minutes of mixing in one frame: the recording skips it.
+            if (owed - mixer.framesRendered > SoftwareMixer.SampleRate)
+            {
+                _startedAt += (double)(owed - mixer.framesRendered - SoftwareMixer.SampleRate) / SoftwareMixer.SampleRate;
+                owed = mixer.framesRendered + SoftwareMixer.SampleRate;
+            }
             while (mixer.framesRendered + BufferFrames <= owed) Next();
         }
         // About once a second the recording's header is brought up to date, so a run that is killed still leaves a file.
