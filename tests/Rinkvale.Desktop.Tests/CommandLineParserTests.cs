@@ -34,10 +34,10 @@ public class CommandLineParserTests
     {
         var spaced = Parse("--device", "tall", "--data-dir", "/tmp/r", "--seed", "-42", "--mute", "--no-vsync", "--fps", "30",
             "--screenshot", "shot.png", "--after", "1.5", "--quit-after", "2", "--set", "useTestAds=false", "--set", "catalogueHost=a=b",
-            "--exit-on-first-frame", "--frame-stats", "120", "--play-test-tone", "--scene", "test-pattern", "--help");
+            "--exit-on-first-frame", "--frame-stats", "120", "--play-test-tone", "--record-audio", "mix.wav", "--scene", "test-pattern", "--help");
         var joined = Parse("--device=tall", "--data-dir=/tmp/r", "--seed=-42", "--mute", "--no-vsync", "--fps=30",
             "--screenshot=shot.png", "--after=1.5", "--quit-after=2", "--set=useTestAds=false", "--set=catalogueHost=a=b",
-            "--exit-on-first-frame", "--frame-stats=120", "--play-test-tone", "--scene=test-pattern", "-h");
+            "--exit-on-first-frame", "--frame-stats=120", "--play-test-tone", "--record-audio=mix.wav", "--scene=test-pattern", "-h");
 
         foreach (var o in new[] { spaced, joined })
         {
@@ -55,6 +55,7 @@ public class CommandLineParserTests
             Assert.True(o.exitOnFirstFrame);
             Assert.Equal(120, o.frameStats);
             Assert.True(o.playTestTone);
+            Assert.Equal("mix.wav", o.recordAudioPath);
             Assert.Equal("test-pattern", o.scene);
             Assert.True(o.help);
         }
@@ -107,6 +108,7 @@ public class CommandLineParserTests
     [InlineData("--after needs seconds", "--screenshot", "a.png", "--after", "-1")]
     [InlineData("--after needs seconds", "--screenshot", "a.png", "--after", "NaN")]
     [InlineData("--after only goes with --screenshot", "--after", "2")]
+    [InlineData("--record-audio needs a file name", "--record-audio=")]
     [InlineData("--quit-after needs seconds", "--quit-after", "soon")]
     [InlineData("--quit-after needs seconds", "--quit-after", "Infinity")]
     [InlineData("--set needs NAME=VALUE", "--set", "novalue")]

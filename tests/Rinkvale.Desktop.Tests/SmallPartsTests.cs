@@ -4,35 +4,6 @@ using Rinkvale.Engine;
 
 namespace Rinkvale.Desktop.Tests;
 
-public class Pcm16Tests
-{
-    [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(1f, 32767)]
-    [InlineData(-1f, -32767)]
-    [InlineData(0.5f, 16384)]
-    [InlineData(2f, 32767)]
-    [InlineData(-7f, -32767)]
-    [InlineData(float.NaN, 0)]
-    [InlineData(float.PositiveInfinity, 32767)]
-    [InlineData(float.NegativeInfinity, -32767)]
-    public void Converts_clips_and_silences_nan(float sample, short expected)
-    {
-        var bytes = Pcm16.FromFloat([sample]);
-
-        Assert.Equal(expected, BitConverter.ToInt16(bytes));
-    }
-
-    [Fact]
-    public void Keeps_order_and_length()
-    {
-        var bytes = Pcm16.FromFloat([0.25f, -0.25f, 0f]);
-
-        Assert.Equal(6, bytes.Length);
-        Assert.Equal([8192, -8192, 0], new[] { BitConverter.ToInt16(bytes, 0), BitConverter.ToInt16(bytes, 2), BitConverter.ToInt16(bytes, 4) }.Select(v => (int)v));
-    }
-}
-
 public class FrameStatsTests
 {
     [Fact]

@@ -118,6 +118,10 @@ public static class CommandLineParser
                     if (!TryInt(value, 1, 100_000, out var matches)) return Fail($"--matches needs a number of matches from 1, not '{value}'");
                     o = o with { matches = matches };
                     break;
+                case "--record-audio":
+                    if (value.Length == 0) return Fail("--record-audio needs a file name");
+                    o = o with { recordAudioPath = value };
+                    break;
                 case "--play-test-tone":
                     o = o with { playTestTone = true };
                     break;

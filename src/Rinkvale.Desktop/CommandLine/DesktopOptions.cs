@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>Matches against the computer to play in a row before quitting (--scene computer only), or null.</summary>
     public int? matches { get; init; }
     public bool playTestTone { get; init; }
+
+    /// <summary>A WAV file that gets everything the mixer plays, or null.</summary>
+    public string? recordAudioPath { get; init; }
     public bool traceInput { get; init; }
 
     /// <summary>A built-in scene to show in place of the game (the renderer's test pattern), or null.</summary>

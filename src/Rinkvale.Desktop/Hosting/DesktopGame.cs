@@ -195,7 +195,7 @@ public sealed partial class DesktopGame : Game
     private void AfterFrame()
     {
         if (_host.options.traceInput) InputTrace.Log(_scene.input, _host.log);
-        (_scene.audio as MonoGameAudioBackend)?.SweepEvery(60, _scene.time.frameCount);
+        _host.mixedAudio?.Pump(_scene.time.unscaledTime);
         _host.haptics.Update();
         if (_input.fullscreenToggled) ToggleFullscreen();
         if (_input.quitPressed) _host.quit.Request("Alt+F4");

@@ -89,7 +89,7 @@ public static class DesktopHost
 
         var os = DataDirectory.currentOs;
         var starter = new ProcessStarter();
-        var audio = AudioBackendFactory.Create(config.mute, log);
+        var (audio, mixedAudio) = AudioBackendFactory.Create(config.mute, options.recordAudioPath, log);
         scene.audio = audio;
         var haptics = new GamepadHaptics(new MonoGameRumblePads(), () => scene.time.unscaledTime);
         var urlOpener = new DesktopUrlOpener(starter, log, os);
@@ -102,7 +102,7 @@ public static class DesktopHost
         scene.services.notifications = new OpeningNotifications(store,
             () => new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log));
         if (options.scene != null) build = BuiltInScenes.Find(options.scene)!;
-        var host = new HostContext(scene, config, options, log, audio, settings, gameSettings, quit, urlOpener, share, haptics, build);
+        var host = new HostContext(scene, config, options, log, audio, mixedAudio, settings, gameSettings, quit, urlOpener, share, haptics, build);
 
         DesktopGame? game = null;
         try
@@ -121,7 +121,7 @@ public static class DesktopHost
             // However the loop ended (the window closed, a fault), the game hears the quit notice once.
             quit.Complete(scene, log);
             game?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            mixedAudio?.Dispose();
             (store as IDisposable)?.Dispose();
         }
         log.Write(LogLevel.Info, $"Rinkvale stopped after {scene.time.frameCount} frames, {scene.time.unscaledTime:F1} s (exit code {game.exitCode}).");

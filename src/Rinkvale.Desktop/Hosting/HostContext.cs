@@ -9,6 +9,7 @@ public sealed record HostContext(
     DesktopOptions options,
     ILog log,
     IAudioBackend audio,
+    MixedAudio? mixedAudio,
     SettingsFile settings,
     GameSettings gameSettings,
     QuitCoordinator quit,

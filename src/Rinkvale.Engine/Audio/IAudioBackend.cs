@@ -11,6 +11,9 @@ public interface IAudioBackend
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     void SetPaused(int voice, bool paused);
+
+    /// <summary>A hint that the clip will soon play: a back end that really plays makes a deferred clip's samples now.</summary>
+    void Prepare(AudioClip clip) { }
 }
 
 /// <summary>Plays nothing, for hosts without sound; sources still keep time.</summary>

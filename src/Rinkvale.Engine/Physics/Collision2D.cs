@@ -38,8 +38,14 @@ public sealed class Collision2D
 
     public ContactPoint2D GetContact(int index) => new(_point);
 
-    internal void Set(GameObject other, Collider2D collider, Collider2D otherCollider, Vector2 point)
+    /// <summary>
+    /// The other side's velocity less this side's as they met (on entering; zero on leaving): how hard they struck.
+    /// </summary>
+    public Vector2 relativeVelocity { get; private set; }
+
+    internal void Set(GameObject other, Collider2D collider, Collider2D otherCollider, Vector2 point, Vector2 velocity = default)
     {
+        relativeVelocity = velocity;
         gameObject = other;
         this.collider = collider;
         this.otherCollider = otherCollider;

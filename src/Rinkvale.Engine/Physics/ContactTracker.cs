@@ -41,6 +41,9 @@ internal sealed class ContactTracker
         public bool enter;
         public bool trigger;
         public Vector2 point;
+
+        /// <summary>b's velocity less a's as they met, before the solver pushed them apart.</summary>
+        public Vector2 velocity;
     }
 
     private readonly Scene _scene;
@@ -80,7 +83,8 @@ internal sealed class ContactTracker
             return true;
         }
         pair.point = FirstPoint(contact);
-        _events.Add(new Event { a = a, b = b, enter = true, trigger = a.isTrigger || b.isTrigger, point = pair.point });
+        var velocity = contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity;
+        _events.Add(new Event { a = a, b = b, enter = true, trigger = a.isTrigger || b.isTrigger, point = pair.point, velocity = velocity });
         return true;
     }
 
@@ -179,7 +183,7 @@ internal sealed class ContactTracker
                 }
                 else
                 {
-                    _collision.Set(other.bodyObject, other, self, e.point);
+                    _collision.Set(other.bodyObject, other, self, e.point, self == e.a ? e.velocity : -e.velocity);
                     if (e.enter) c.OnCollisionEnter2D(_collision);
                     else c.OnCollisionExit2D(_collision);
                 }

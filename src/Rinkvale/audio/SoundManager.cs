@@ -5,7 +5,8 @@ namespace Rinkvale;
 /// <summary>
 /// Plays the game's sounds by id from the layout's table, one child object per sound in play, and keeps the saved
 /// music, sound and vibration switches. A child whose sound is over waits inactive for the next sound, so play makes
-/// new objects only when more sounds overlap than ever before.
+/// new objects only when more sounds overlap than ever before. Impacts play as loud as they struck, one sound starts
+/// at most once in <see cref="MinGap"/>, and rows with fades rise and fall instead of starting and stopping dead.
 /// </summary>
 public sealed class SoundManager : SingletonComponent<SoundManager>
 {
@@ -16,11 +17,18 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// <summary>Copies of one sound that may play at once; the next starts the oldest over.</summary>
     public const int MaxCopies = 3;
 
+    /// <summary>
+    /// Seconds within which a row starts only once: a puck pinned against a wall touches it every step, and a
+    /// stack of starts is a buzz, not a knock. A louder start inside the gap raises the one already sounding.
+    /// </summary>
+    public const float MinGap = 0.05f;
+
     /// <summary>The sound table, from the layout.</summary>
     public List<SoundInfo> soundInfos = new();
 
     private readonly List<PlayingSound> _playingAudioSources = new();
     private readonly List<PlayingSound> _loopingAudioSources = new();
+    private readonly List<PlayingSound> _fadingOut = new();
     private readonly Stack<PlayingSound> _idle = new();
 
     public static bool IsMusicOn
@@ -46,42 +54,60 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     protected override void Start()
     {
+        // The music is made only for a back end that plays it, and only while it is switched on; making it now
+        // means it is ready when the home screen asks for it.
+        if (IsMusicOn)
+            foreach (var info in soundInfos)
+                if (info.type == SoundType.Music && info.audioClip != null) gameObject.scene!.audio.Prepare(info.audioClip);
         foreach (var info in soundInfos)
             if (info.playAndLoopOnStart) Play(info.id, true, 0);
     }
 
+    private double now => gameObject.scene!.time.unscaledTime;
+
     protected override void Update()
     {
-        // A one-shot leaves in the first frame it is silent; loops stay until stopped.
-        for (var i = 0; i < _playingAudioSources.Count;)
-        {
-            var sound = _playingAudioSources[i];
-            if (sound.audioSource.IsAlive() && sound.audioSource.isPlaying)
-            {
-                i++;
-                continue;
-            }
-            _playingAudioSources.RemoveAt(i);
-            Retire(sound);
-        }
+        // A one-shot leaves in the first frame it is silent; loops stay until stopped; a fading sound leaves silent.
+        var t = now;
+        SweepOver(_playingAudioSources, t);
+        foreach (var sound in _loopingAudioSources) sound.Fade(t);
+        SweepOver(_fadingOut, t);
     }
 
-    public void Play(string id, bool loop, float playDelay)
+    public void Play(string id, bool loop, float playDelay) => Play(id, loop, playDelay, 1f);
+
+    /// <summary>Plays the row at <paramref name="volume"/> (0 to 1) of its own volume; a silent play makes nothing.</summary>
+    public void Play(string id, bool loop, float playDelay, float volume)
     {
-        if (string.IsNullOrEmpty(id)) return;
+        if (string.IsNullOrEmpty(id) || !(volume > 0)) return;
         var info = FindRow(id);
         if (info == null || !IsOn(info.type)) return;
 
+        var level = info.clipVolume * MathF.Min(volume, 1f);
+        var startsAt = now + Math.Max(0, playDelay);
+        if (!loop && StartedJustNow(info, startsAt) is { } recent)
+        {
+            recent.volume = MathF.Max(recent.volume, level);
+            if (recent.fadeLength <= 0) recent.audioSource.volume = recent.volume;
+            return;
+        }
         var sound = loop ? null : OldestOfMany(info);
         sound ??= Holder(info);
         var source = sound.audioSource;
         source.clip = info.audioClip;
         source.loop = loop;
-        source.volume = info.clipVolume;
+        sound.Begin(info, level, startsAt, info.fadeIn);
         if (playDelay > 0) source.PlayDelayed(playDelay);
         else source.Play();
 
         (loop ? _loopingAudioSources : _playingAudioSources).Add(sound);
+    }
+
+    /// <summary>Plays a touch as loud as it struck: <paramref name="speed"/> against the row's impact speeds.</summary>
+    public void PlayImpact(string id, float speed)
+    {
+        var info = FindRow(id);
+        if (info != null) Play(id, false, 0, info.ImpactVolume(speed));
     }
 
     /// <summary>Stops every instance of the row, looping or not.</summary>
@@ -144,6 +170,32 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         foreach (var info in soundInfos)
             if (info.id == id) return info;
         return null;
+    }
+
+    /// <summary>The row's newest one-shot when it starts within <see cref="MinGap"/> of <paramref name="at"/>.</summary>
+    private PlayingSound? StartedJustNow(SoundInfo info, double at)
+    {
+        for (var i = _playingAudioSources.Count - 1; i >= 0; i--)
+        {
+            var sound = _playingAudioSources[i];
+            if (sound.soundInfo == info) return Math.Abs(at - sound.startsAt) < MinGap ? sound : null;
+        }
+        return null;
+    }
+
+    private void SweepOver(List<PlayingSound> list, double t)
+    {
+        for (var i = 0; i < list.Count;)
+        {
+            var sound = list[i];
+            if (sound.audioSource.IsAlive() && sound.audioSource.isPlaying && sound.Fade(t))
+            {
+                i++;
+                continue;
+            }
+            list.RemoveAt(i);
+            Retire(sound);
+        }
     }
 
     private static bool IsOn(SoundType type) => type == SoundType.Music ? IsMusicOn : IsSoundOn;
@@ -209,7 +261,13 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
                 continue;
             }
             list.RemoveAt(i);
-            Retire(sound);
+            // A row with a fade-out goes on sounding, quieter and quieter, out of the lists the game asks about.
+            if (sound.soundInfo.fadeOut > 0 && sound.audioSource.IsAlive() && sound.audioSource.isPlaying)
+            {
+                sound.FadeOut(now, sound.soundInfo.fadeOut);
+                _fadingOut.Add(sound);
+            }
+            else Retire(sound);
         }
     }
 

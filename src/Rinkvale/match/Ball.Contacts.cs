@@ -26,7 +26,7 @@ public sealed partial class Ball
             return;
         }
         if (!other.CompareTag("Wall")) return;
-        SoundManager.Inst?.Play("Wall", false, 0);
+        SoundManager.Inst?.PlayImpact("Wall", collision.relativeVelocity.Length());
         if (GeneralDataManager.IsParticleEffectOn)
             GamePlayUIController.Inst!.GenerateParticles(new Vector3(collision.GetContact(0).point, 0));
     }

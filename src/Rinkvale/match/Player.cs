@@ -124,7 +124,8 @@ public sealed class Player : Component
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.gameObject.CompareTag("Ball")) SoundManager.Inst?.Play("HitEffectSound", false, 0);
+        if (collision.gameObject.CompareTag("Ball"))
+            SoundManager.Inst?.PlayImpact("HitEffectSound", collision.relativeVelocity.Length());
     }
 
     /// <summary>The minimum edges count as inside, the maximum edges do not.</summary>

@@ -134,11 +134,27 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(0, run.WaitForExit());
 
-        Assert.Contains("through MonoGameAudioBackend", run.log);
+        Assert.Contains("through SoftwareMixer", run.log);
         var (peak, rms, frames) = WavFile.Levels(wav);
         Assert.True(peak > 0.1, $"peak {peak}");
         Assert.True(rms > 0.02, $"rms {rms}");
         Assert.True(frames > 0.4 * 44100 * 0.9, $"{frames} frames");
+    }
+
+    [DisplayFact]
+    public void A_match_recorded_without_a_sound_device_has_its_sounds_below_minus_1_dBFS()
+    {
+        var wav = Path.Combine(_root, "match.wav");
+        var run = Start(DataDir(), "--mute", "--scene", "computer", "--autoplay", "--quit-after", "6", "--record-audio", wav);
+
+        Assert.Equal(0, run.WaitForExit());
+
+        Assert.Contains("Recording the sound to", run.log);
+        var (peak, rms, frames) = WavFile.Levels(wav);
+        Assert.True(peak < 0.891, $"peak {peak}");
+        Assert.True(rms > 0.005, $"the serve and the hits are there: rms {rms}");
+        // The mixer is paced by the frame clock from the first frame: nearly all of the six seconds.
+        Assert.InRange(frames, 4.5 * 44100, 6.5 * 44100);
     }
 
     [DisplayFact]

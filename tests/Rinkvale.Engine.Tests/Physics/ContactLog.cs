@@ -8,6 +8,7 @@ internal sealed class ContactLog : Component
     public List<string> entries { get; } = new();
     public List<Vector2> points { get; } = new();
     public List<string> otherColliders { get; } = new();
+    public List<Vector2> relativeVelocities { get; } = new();
     public bool calledDuringStep { get; private set; }
     public bool sawStalePose { get; private set; }
 
@@ -19,6 +20,7 @@ internal sealed class ContactLog : Component
         Add("collision-enter", collision.gameObject.name);
         points.Add(collision.GetContact(0).point);
         otherColliders.Add(collision.collider.name);
+        relativeVelocities.Add(collision.relativeVelocity);
     }
 
     protected internal override void OnCollisionExit2D(Collision2D collision) => Add("collision-exit", collision.gameObject.name);

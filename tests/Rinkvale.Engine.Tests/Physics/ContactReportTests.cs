@@ -40,6 +40,27 @@ public class ContactReportTests
         Assert.Equal(2.75f, wall.Log().points[0].X, 0.02f);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(1.5f)]
+    public void Each_side_hears_how_fast_they_met_not_how_they_moved_after(float speed)
+    {
+        using var host = new HeadlessHost();
+        GameObject ball = null!, wall = null!;
+        host.Build(s =>
+        {
+            wall = s.Box("Wall", new Vector2(3, 0), new Vector2(0.5f, 4), bounciness: 1);
+            ball = s.Ball("Ball", new Vector2(2.3f, 0), velocity: new Vector2(speed, 0), bounciness: 1);
+        });
+
+        host.Advance(0.6f);
+
+        // A gap of 0.2 first; the ball bounced back, yet the report carries the approach: the wall coming at the ball, the ball at the wall.
+        Assert.True(ball.GetComponent<Rigidbody2D>()!.velocity.X < 0, "the ball has bounced");
+        Assert.Equal(-speed, ball.Log().relativeVelocities[0].X, 0.05f);
+        Assert.Equal(speed, wall.Log().relativeVelocities[0].X, 0.05f);
+    }
+
     [Fact]
     public void Every_bounce_is_its_own_enter_and_exit()
     {

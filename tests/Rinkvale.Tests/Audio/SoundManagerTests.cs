@@ -20,12 +20,12 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void Two_one_shots_in_one_frame_each_leave_in_the_frame_after_they_end()
+    public void Two_different_one_shots_in_one_frame_each_leave_in_the_frame_after_they_end()
     {
-        using var rig = new SoundRig();
+        using var rig = new SoundRig(new() { SoundRig.Row("Click", SoundType.SoundEffect, 0.1f), SoundRig.Row("Tap", SoundType.SoundEffect, 0.1f) });
         rig.Play("Click");
-        rig.Play("Click");
-        Assert.Equal(new[] { "sound_Click", "sound_Click" }, rig.sources);
+        rig.Play("Tap");
+        Assert.Equal(new[] { "sound_Click", "sound_Tap" }, rig.sources);
 
         // 0.1 s clips: five frames of 1/60 s leave them playing, the sixth ends them.
         rig.host.Frames(5);
@@ -72,12 +72,14 @@ public sealed class SoundManagerTests
     [Fact]
     public void A_sound_playing_its_most_copies_starts_its_oldest_over_and_other_sounds_keep_their_own()
     {
-        using var rig = new SoundRig();
-        // "Wall" lasts 0.2 s, twelve frames: copies at frames 0, 4 and 8, then a fourth at frame 9.
+        var rows = SoundRig.DefaultRows();
+        rows[2] = SoundRig.Row("Wall", SoundType.SoundEffect, 0.3f);
+        using var rig = new SoundRig(rows);
+        // "Wall" lasts 0.3 s, eighteen frames: copies at frames 0, 4 and 8, then a fourth at frame 12.
         for (var i = 0; i < SoundManager.MaxCopies; i++)
         {
             rig.Play("Wall");
-            rig.host.Frames(i < SoundManager.MaxCopies - 1 ? 4 : 1);
+            rig.host.Frames(4);
         }
         rig.Play("Wall");
         rig.Play("Click");
@@ -87,13 +89,13 @@ public sealed class SoundManagerTests
         Assert.Equal(SoundManager.MaxCopies, rig.sources.Count(n => n == "sound_Wall"));
         Assert.Single(rig.sources, "sound_Click");
 
-        // Frame 14: the first copy would have ended at 12, but it started over at 9.
-        rig.host.Frames(5);
+        // Frame 19: the first copy would have ended at 18, but it started over at 12.
+        rig.host.Frames(7);
         Assert.Equal(SoundManager.MaxCopies, rig.sources.Count(n => n == "sound_Wall"));
-        // Frame 18: the copy from frame 4 has ended; those from 8 and 9 play on.
+        // Frame 23: the copy from frame 4 has ended; those from 8 and 12 play on.
         rig.host.Frames(4);
         Assert.Equal(2, rig.sources.Count(n => n == "sound_Wall"));
-        rig.host.Frames(5);
+        rig.host.Frames(8);
         Assert.Empty(rig.sources);
     }
 

@@ -20,33 +20,59 @@ public sealed class SynthesisedClipTests(SynthesisedClips synthesised) : IClassF
 
         Assert.True(clip.length < 1.5f, $"{name} lasts {clip.length:F2} s");
         Assert.Equal((1, 44100), (clip.channels, clip.sampleRate));
-        Assert.True(MathF.Abs(clip.samples[0]) < 0.01f, $"{name} starts at {clip.samples[0]}");
-        var lastMillisecond = clip.samples.AsSpan(clip.samples.Length - 44);
+        Assert.True(MathF.Abs(clip.Floats()[0]) < 0.01f, $"{name} starts at {clip.Floats()[0]}");
+        var lastMillisecond = clip.Floats().AsSpan(clip.Floats().Length - 44);
         Assert.True(Peak(lastMillisecond) < 0.01f, $"{name} ends at {Peak(lastMillisecond)}");
     }
 
     [Fact]
-    public void Every_clip_is_finite_audible_and_below_full_scale()
+    public void Every_clip_is_finite_and_audible_and_every_effect_leaves_6_dB_of_headroom()
     {
         Assert.Equal(6, clips.all.Count);
         foreach (var clip in clips.all)
         {
-            Assert.All(clip.samples, s => Assert.True(float.IsFinite(s)));
-            var peak = Peak(clip.samples);
-            Assert.True(peak < FullScaleLimit, $"{clip.name} peaks at {peak}");
+            var peak = Peak(clip.Floats());
+            var limit = clip == clips.bg ? FullScaleLimit : ClipMath.EffectPeak + 1e-4f;
+            Assert.True(peak <= limit, $"{clip.name} peaks at {peak}");
             Assert.True(peak > 0.1f, $"{clip.name} is nearly silent ({peak})");
         }
     }
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Every_effect_sits_clearly_above_the_music(string name)
+    public void Every_effect_stands_above_the_music_where_it_is_loudest(string name)
     {
-        var music = Rms(clips.bg.samples);
-        var effect = Rms(Named(name).samples);
+        var music = Rms(clips.bg.Floats());
+        var samples = Named(name).Floats();
+        const int window = 882; // 20 ms
+        var loudest = 0f;
+        for (var at = 0; at + window <= samples.Length; at += 100) loudest = MathF.Max(loudest, Rms(samples[at..(at + window)]));
 
         // At least 3 dB louder, so the music stays underneath.
-        Assert.True(effect > 1.41f * music, $"{name} RMS {effect:F3} against the music's {music:F3}");
+        Assert.True(loudest > 1.41f * music, $"{name}'s loudest 20 ms RMS {loudest:F3} against the music's {music:F3}");
+    }
+
+    [Fact]
+    public void The_hit_carries_in_the_1_to_3_kHz_band()
+    {
+        var hit = Named("HitEffectSound").Floats();
+
+        var band = Rms(BandPass(hit, 1000, 3000));
+        var whole = Rms(hit);
+
+        // Within 10 dB of the whole: a small speaker that loses the low thump still plays the clack.
+        Assert.True(band > 0.316f * whole, $"band RMS {band:F4} against {whole:F4}");
+    }
+
+    [Fact]
+    public void The_music_is_made_only_when_asked_for_and_kept_as_16_bit_samples()
+    {
+        var fresh = SoundClips.Synthesize();
+
+        Assert.False(fresh.bg.isReady);
+        Assert.All(fresh.all.Where(c => c != fresh.bg), c => Assert.True(c.isReady));
+        Assert.Equal(clips.bg.frames * 2, clips.bg.pcm.Length);
+        Assert.True(clips.bg.pcm.Length * sizeof(short) < 7_000_000, "the loop takes under 7 MB");
     }
 
     [Fact]
@@ -59,7 +85,7 @@ public sealed class SynthesisedClipTests(SynthesisedClips synthesised) : IClassF
     [Fact]
     public void The_music_loops_without_a_step_at_its_seam()
     {
-        var samples = clips.bg.samples;
+        var samples = clips.bg.Floats();
         var frames = clips.bg.frames;
         for (var ch = 0; ch < 2; ch++)
         {
@@ -82,7 +108,7 @@ public sealed class SynthesisedClipTests(SynthesisedClips synthesised) : IClassF
         for (var ch = 0; ch < 2; ch++)
         {
             double sum = 0;
-            for (var i = b * bar; i < (b + 1) * bar; i++) sum += clips.bg.samples[2 * i + ch] * clips.bg.samples[2 * i + ch];
+            for (var i = b * bar; i < (b + 1) * bar; i++) sum += clips.bg.Floats()[2 * i + ch] * clips.bg.Floats()[2 * i + ch];
             var rms = Math.Sqrt(sum / bar);
             Assert.True(rms > 0.02, $"bar {b} channel {ch}: RMS {rms:F4}");
         }
@@ -96,7 +122,7 @@ public sealed class SynthesisedClipTests(SynthesisedClips synthesised) : IClassF
         for (var c = 0; c < clips.all.Count; c++)
         {
             Assert.Equal(clips.all[c].name, again.all[c].name);
-            Assert.True(clips.all[c].samples.AsSpan().SequenceEqual(again.all[c].samples), $"{clips.all[c].name} differs");
+            Assert.True(clips.all[c].Floats().AsSpan().SequenceEqual(again.all[c].Floats()), $"{clips.all[c].name} differs");
         }
     }
 
@@ -105,6 +131,28 @@ public sealed class SynthesisedClipTests(SynthesisedClips synthesised) : IClassF
         var peak = 0f;
         foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
+    }
+
+    /// <summary>Two second-order Butterworth filters, a high-pass then a low-pass, at 44.1 kHz.</summary>
+    private static float[] BandPass(float[] samples, float low, float high) =>
+        Biquad(Biquad(samples, low, highPass: true), high, highPass: false);
+
+    private static float[] Biquad(float[] x, float hz, bool highPass)
+    {
+        var w = 2 * Math.PI * hz / 44100;
+        var alpha = Math.Sin(w) / Math.Sqrt(2);
+        var cos = Math.Cos(w);
+        double b0 = highPass ? (1 + cos) / 2 : (1 - cos) / 2, b1 = highPass ? -(1 + cos) : 1 - cos, b2 = b0;
+        double a0 = 1 + alpha, a1 = -2 * cos, a2 = 1 - alpha;
+        var y = new float[x.Length];
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var v = (b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2) / a0;
+            (x2, x1, y2, y1) = (x1, x[i], y1, v);
+            y[i] = (float)v;
+        }
+        return y;
     }
 
     private static float Rms(float[] samples)

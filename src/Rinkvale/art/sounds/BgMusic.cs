@@ -6,11 +6,12 @@ namespace Rinkvale.Art.Sounds;
 /// <summary>
 /// The menu music, "Bg": a neon-night loop of pads, octave bass, arpeggio, lead and light drums. Jobs render
 /// stretches of the loop side by side straight into the clip, first the instruments (and what they send to the
-/// effects), then the echo and hall over the finished sends; last the whole is levelled well below the effects.
+/// effects), then the echo and hall over the finished sends; last the whole is levelled below the effects and kept
+/// as 16-bit samples. It is made only when a back end that plays asks for it (<see cref="Create"/> defers it).
 /// </summary>
 internal static class BgMusic
 {
-    public const float Peak = 0.23f;
+    public const float Peak = 0.32f;
     private const int JobCount = 32;
 
     // Fewer, longer stretches for the effects: each must first listen through its warm-up.
@@ -21,7 +22,9 @@ internal static class BgMusic
     private static readonly int _echoWarmUp = ClipMath.Frames(3f);
     private static readonly int _hallWarmUp = ClipMath.Frames(1.6f);
 
-    public static AudioClip Create()
+    public static AudioClip Create() => AudioClip.Deferred("Bg", BgScore.Loop, Osc.SampleRate, 2, Render);
+
+    public static short[] Render()
     {
         var mix = new float[BgScore.Loop * 2];
         var send = new float[BgScore.Loop];
@@ -34,12 +37,13 @@ internal static class BgMusic
         var peak = 0f;
         foreach (var p in peaks) peak = MathF.Max(peak, p);
         var gain = peak > 0 ? Peak / peak : 1f;
+        var pcm = new short[mix.Length];
         Jobs.Run(JobCount, j =>
         {
             var range = LoopRange.Part(j, JobCount);
-            ClipMath.Scale(mix.AsSpan(2 * range.from, 2 * range.length), gain);
+            for (var i = 2 * range.from; i < 2 * range.to; i++) pcm[i] = Pcm16.FromFloat(gain * mix[i]);
         });
-        return new AudioClip("Bg", mix, Osc.SampleRate, 2);
+        return pcm;
     }
 
     /// <summary>The instruments of one stretch; the pads, bass and arpeggio duck under the kick.</summary>

@@ -24,7 +24,7 @@ internal static class ClickSound
             var tick = hiss.Process(noise.Next(), 0.9f, 1.2f) * ClipMath.Decay(t, 0.0018f);
             samples[i] = body + 0.35f * tick;
         }
-        ClipMath.Normalise(samples, 0.8f);
+        ClipMath.Normalise(samples, ClipMath.EffectPeak);
         ClipMath.Fade(samples, ClipMath.Frames(0.0008f), ClipMath.Frames(0.01f));
         return new AudioClip("Click", samples);
     }

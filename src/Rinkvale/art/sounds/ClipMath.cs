@@ -6,6 +6,12 @@ namespace Rinkvale.Art.Sounds;
 /// <summary>Finishing steps shared by every clip: levels, fades and gentle saturation.</summary>
 internal static class ClipMath
 {
+    /// <summary>
+    /// Where every effect peaks: −6 dBFS, so two at full volume still meet below full scale and the mixer's limiter
+    /// only has the rare pile-up to catch.
+    /// </summary>
+    public const float EffectPeak = 0.5f;
+
     public static int Frames(float seconds) => (int)MathF.Round(seconds * Osc.SampleRate);
 
     public static float Peak(ReadOnlySpan<float> samples)

@@ -19,7 +19,7 @@ internal static class GoalSound
             AddNote(samples, _notes[n], n * NoteGap, n == _notes.Length - 1 ? 0.5f : 0.8f);
         AddSweep(samples);
         for (var i = 0; i < samples.Length; i++) samples[i] = ClipMath.Saturate(samples[i] * 0.6f);
-        ClipMath.Normalise(samples, 0.86f);
+        ClipMath.Normalise(samples, ClipMath.EffectPeak);
         ClipMath.Fade(samples, ClipMath.Frames(0.001f), ClipMath.Frames(0.3f));
         return new AudioClip("GoalSound", samples);
     }

@@ -31,7 +31,7 @@ internal static class RespawnSound
             s += Blip(t - blipAt - 0.07f, 990f, 0.075f, ref high);
             samples[i] = s;
         }
-        ClipMath.Normalise(samples, 0.8f);
+        ClipMath.Normalise(samples, ClipMath.EffectPeak);
         ClipMath.Fade(samples, ClipMath.Frames(0.002f), ClipMath.Frames(0.04f));
         return new AudioClip("RespawnSound", samples);
     }

@@ -26,7 +26,7 @@ internal static class WallSound
                     + 0.25f * Osc.Sine(ping) * ClipMath.Decay(t, 0.005f);
             samples[i] = ClipMath.Saturate(1.4f * s);
         }
-        ClipMath.Normalise(samples, 0.78f);
+        ClipMath.Normalise(samples, ClipMath.EffectPeak);
         ClipMath.Fade(samples, ClipMath.Frames(0.0006f), ClipMath.Frames(0.03f));
         return new AudioClip("Wall", samples);
     }
