@@ -5,7 +5,8 @@ internal sealed partial class WindowBenchmark
     private const int FrameRuns = 5;
     private const int StatFrames = 1200;
     private const string WarmUpSeconds = "2";
-    private const double FrameAim = 2.0;
+    private const double FrameAim = 1.5;
+    private const double FrameP99Aim = 2.0;
 
     /// <summary>Tall enough that a 1080 × 1920 window opens unscaled (a window is kept within nine tenths of the screen).</summary>
     private const string TallScreen = "-screen 0 1280x2160x24";
@@ -13,7 +14,7 @@ internal sealed partial class WindowBenchmark
     /// <summary>
     /// A match playing itself at 1080 × 1920 against the bare window at the same size, frames unpaced, counted once
     /// the warm-up is over. --frame-stats turns off leaving unchanged frames undrawn, so every counted frame is drawn
-    /// and presented. Aim: the match's median frame within twice the empty one.
+    /// and presented. Aim: the match's median frame within 1.5 times the empty one's, its 99th percentile within twice.
     /// </summary>
     private static bool MatchFrame(BenchReport report, WindowPrograms programs)
     {
@@ -40,9 +41,9 @@ internal sealed partial class WindowBenchmark
             return Failed(e);
         }
         var ratio = Compare(report, "window.match-frame.median", game.Select(x => x.median).ToArray(), bare.Select(x => x.median).ToArray(), "ms");
-        Compare(report, "window.match-frame.p99", game.Select(x => x.p99).ToArray(), bare.Select(x => x.p99).ToArray(), "ms");
+        var p99 = Compare(report, "window.match-frame.p99", game.Select(x => x.p99).ToArray(), bare.Select(x => x.p99).ToArray(), "ms");
         report.Line("window.match-frame.game.alloc", BenchReport.Median(game.Select(x => x.alloc).ToArray()), "bytes/frame");
-        return ratio <= FrameAim;
+        return ratio <= FrameAim && p99 <= FrameP99Aim;
     }
 
     private static ChildResult OnTallScreen(string program, IEnumerable<string> args) =>

@@ -6,13 +6,14 @@ internal sealed partial class WindowBenchmark
 {
     private const int MemoryRuns = 3;
     private const int Matches = 10;
-    private const double MemoryAim = 1.05;
+    private const double GrowthAim = 1.05;
+    private const double FloorAim = 1.4;
 
     /// <summary>
     /// Ten matches in a row against the computer, played by the reference player at 64 times the clock, each
     /// retried from the game-over card as a player would: the process's peak resident memory (and the managed heap
-    /// after a full collection) after the tenth against after the first. Aim: about 1, memory does not grow. The
-    /// floor is the bare window's peak from the CPU figure's runs.
+    /// after a full collection) after the tenth against after the first. Aims: about 1, memory does not grow, and
+    /// the peak within 1.4 times the floor, the bare window's peak from the CPU figure's runs.
     /// </summary>
     private static bool Memory(BenchReport report, WindowPrograms programs, double bareRssKb)
     {
@@ -46,11 +47,10 @@ internal sealed partial class WindowBenchmark
         report.Runs("window.memory.heap.match1", heapFirst, "MB");
         report.Runs($"window.memory.heap.match{Matches}", heapLast, "MB");
         report.Runs($"window.memory.heap.match{Matches}-over-match1", heapLast.Select((v, i) => v / heapFirst[i]).ToArray(), "x");
-        if (double.IsFinite(bareRssKb))
-        {
-            report.Line("window.memory.peak-rss.floor", bareRssKb / 1024, "MB");
-            report.Line($"window.memory.peak-rss.match{Matches}-over-floor", ten10 / (bareRssKb / 1024), "x");
-        }
-        return ratio <= MemoryAim;
+        if (!double.IsFinite(bareRssKb)) return false;
+        report.Line("window.memory.peak-rss.floor", bareRssKb / 1024, "MB");
+        var overFloor = ten10 / (bareRssKb / 1024);
+        report.Line($"window.memory.peak-rss.match{Matches}-over-floor", overFloor, "x");
+        return ratio <= GrowthAim && overFloor <= FloorAim;
     }
 }

@@ -3,12 +3,13 @@ namespace Rinkvale.Bench;
 internal sealed partial class WindowBenchmark
 {
     private const int StartUpRuns = 7;
-    private const double StartUpAimMs = 1000;
+    private const double StartUpAim = 1.5;
 
     /// <summary>
     /// Process start to the first presented frame, as each program reports it (--exit-on-first-frame), the game a
     /// first start in an empty data directory with an empty picture cache, then a later start that finds the
-    /// pictures the first one kept, the bare window between them. Aim: the game well under a second.
+    /// pictures the first one kept, the bare window between them. Aim: the game's first start within 1.5 times the
+    /// bare window's.
     /// </summary>
     private static bool StartUp(BenchReport report, WindowPrograms programs)
     {
@@ -32,9 +33,9 @@ internal sealed partial class WindowBenchmark
         {
             return Failed(e);
         }
-        Compare(report, "window.start-up", game, bare, "ms");
+        var ratio = Compare(report, "window.start-up", game, bare, "ms");
         Compare(report, "window.start-up-later", later, bare, "ms");
-        return BenchReport.Median(game) < StartUpAimMs;
+        return ratio <= StartUpAim;
     }
 
     private static double FirstFrame(ChildResult run)

@@ -122,6 +122,21 @@ public sealed class PictureFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_picture_size_is_refused_before_its_pixels_are_made()
+    {
+        var store = new PictureFiles(_dir, "build1");
+        store.Save("launch", Pictures());
+        var file = store.PathOf("launch");
+        // One picture named "x" of 16384 × 16384 (a gigabyte of pixels) in a file of a few bytes, checksum and all.
+        byte[] header = [.. File.ReadAllBytes(file)[..8], 1, 0, 0, 0, 1, (byte)'x', 0, 0x40, 0, 0, 0, 0x40, 0, 0, 0];
+        File.WriteAllBytes(file, WithChecksum(header));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(store.Load("launch"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_leaves_the_game_drawing_without_a_fault()
     {
         var blocked = Path.Combine(_dir, "in-the-way");

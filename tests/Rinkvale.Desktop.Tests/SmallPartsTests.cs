@@ -206,3 +206,16 @@ public class FontTextMeasurerTests
         Assert.Equal(drawn.LineHeight, ((ITextMeasurer)m).LineHeight(size) * pixelsPerUnit, 3);
     }
 }
+
+public class RasteriserThreadsTests
+{
+    [Theory]
+    [InlineData(540, 960, 3)]
+    [InlineData(1000, 1000, 3)]
+    [InlineData(1080, 1920, null)]
+    [InlineData(1536, 2048, null)]
+    public void A_small_device_screen_gets_a_few_threads_and_a_large_one_Mesa_s_own(int width, int height, int? threads)
+    {
+        Assert.Equal(threads, RasteriserThreads.For(width, height));
+    }
+}

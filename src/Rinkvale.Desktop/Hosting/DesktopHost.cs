@@ -107,6 +107,7 @@ public static class DesktopHost
         DesktopGame? game = null;
         try
         {
+            RasteriserThreads.Apply(device.width, device.height);
             game = new DesktopGame(host);
             game.Run();
         }

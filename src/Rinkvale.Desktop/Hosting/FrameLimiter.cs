@@ -6,11 +6,16 @@ namespace Rinkvale.Desktop;
 /// Holds frames to a target rate when vsync does not. It only sleeps: a sleep may overshoot by a fraction of a
 /// millisecond, but the schedule is kept from the first frame, so an overshoot shortens the next wait rather than
 /// adding up, and spinning the last millisecond of every frame would cost a tenth of a core at 60 frames a second.
-/// A frame that ran late starts the schedule afresh instead of rushing to catch up.
+/// A frame that ran past its deadline is not held at all and starts the schedule afresh, instead of rushing to catch
+/// up or waiting for a deadline further on.
 /// </summary>
-public sealed class FrameLimiter
+public sealed class FrameLimiter(Func<long> timestamp, long ticksPerSecond, Action<TimeSpan> sleep)
 {
-    private long _next;
+    private long _due;
+
+    public FrameLimiter() : this(Stopwatch.GetTimestamp, Stopwatch.Frequency, Thread.Sleep)
+    {
+    }
 
     public int framesPerSecond { get; private set; }
 
@@ -18,22 +23,26 @@ public sealed class FrameLimiter
     {
         if (fps == framesPerSecond) return;
         framesPerSecond = fps;
-        _next = 0;
+        _due = 0;
     }
 
-    /// <summary>Returns once the next frame is due; at once when there is no rate.</summary>
+    /// <summary>Returns once the frame is due (a period after the last one was); at once when there is no rate.</summary>
     public void Wait()
     {
         if (framesPerSecond <= 0) return;
-        var period = Stopwatch.Frequency / framesPerSecond;
-        var now = Stopwatch.GetTimestamp();
-        if (_next == 0 || now - _next > period) _next = now;
-        _next += period;
+        var period = ticksPerSecond / framesPerSecond;
+        var now = timestamp();
+        if (_due == 0 || now >= _due)
+        {
+            _due = now + period;
+            return;
+        }
         while (true)
         {
-            var left = _next - Stopwatch.GetTimestamp();
-            if (left <= 0) return;
-            Thread.Sleep(TimeSpan.FromTicks(Math.Max(1, left * TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
+            var left = _due - timestamp();
+            if (left <= 0) break;
+            sleep(TimeSpan.FromTicks(Math.Max(1, left * TimeSpan.TicksPerSecond / ticksPerSecond)));
         }
+        _due += period;
     }
 }

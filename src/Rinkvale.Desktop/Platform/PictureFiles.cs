@@ -29,11 +29,14 @@ public sealed class PictureFiles(string folder, string build) : IPictureStore
         try
         {
             if (!File.Exists(file)) return null;
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length < 8 || Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)) != BitConverter.ToUInt32(bytes, bytes.Length - 4))
-                throw new InvalidDataException("its checksum does not match");
-            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 4));
-            return Read(reader);
+            // Read straight into the pictures: the file whole in memory beside them would double the start's peak.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (stream.Length < 8) throw new InvalidDataException("it is too short");
+            using var body = new ChecksummedStream(stream, stream.Length - 4);
+            using var reader = new BinaryReader(body);
+            var pictures = Read(reader);
+            if (!body.Matches()) throw new InvalidDataException("its checksum does not match");
+            return pictures;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or ArgumentException)
         {
@@ -135,9 +138,10 @@ public sealed class PictureFiles(string folder, string build) : IPictureStore
             var width = Count(r, 16_384);
             var height = Count(r, 16_384);
             var wrapU = r.ReadBoolean();
+            // A damaged size is caught here, before the checksum at the end could be: never more than the file holds.
+            if (4L * width * height > r.BaseStream.Length - r.BaseStream.Position) throw new EndOfStreamException();
             var pixels = new Color[width * height];
-            var span = MemoryMarshal.AsBytes(pixels.AsSpan());
-            if (r.Read(span) != span.Length) throw new EndOfStreamException();
+            r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
             textures[i] = new Texture(name, width, height, pixels) { wrapU = wrapU };
         }
         var pictures = new List<(string, Sprite)>(Count(r, 100_000));

@@ -5,24 +5,34 @@ namespace Rinkvale.Desktop;
 /// <summary>
 /// Gives fully transparent texels the colour of their visible neighbours, alpha left at zero. Straight-alpha
 /// textures are filtered before blending, so a transparent texel's colour leaks into every soft edge; left black,
-/// it draws a dark rim around each sprite.
+/// it draws a dark rim around each sprite. It works a band of rows at a time, so a large picture is uploaded
+/// through a small buffer instead of a whole coloured copy of it.
 /// </summary>
 public static class EdgeBleed
 {
-    /// <summary>A copy of the pixels (row 0 top) with the transparent texels coloured; the input is not changed.</summary>
-    public static Color[] Apply(Color[] pixels, int width, int height)
+    /// <summary>Whether the picture has both transparent and visible texels (else it is uploaded as it is).</summary>
+    public static bool Needed(ReadOnlySpan<Color> pixels)
     {
-        var result = (Color[])pixels.Clone();
         var anyVisible = false;
         var anyHidden = false;
         foreach (var p in pixels)
         {
             if (p.A == 0) anyHidden = true;
             else anyVisible = true;
+            if (anyVisible && anyHidden) return true;
         }
-        if (!anyVisible || !anyHidden) return result;
+        return false;
+    }
 
-        for (var y = 0; y < height; y++)
+    /// <summary>
+    /// Writes the rows from <paramref name="firstRow"/> on (as many as <paramref name="rows"/> holds) of the pixels
+    /// (row 0 top), their transparent texels coloured, into <paramref name="rows"/>; the input is not changed.
+    /// </summary>
+    public static void Rows(Color[] pixels, int width, int height, int firstRow, Span<Color> rows)
+    {
+        var count = rows.Length / width;
+        pixels.AsSpan(firstRow * width, count * width).CopyTo(rows);
+        for (var y = firstRow; y < firstRow + count; y++)
         for (var x = 0; x < width; x++)
         {
             if (pixels[y * width + x].A != 0) continue;
@@ -41,8 +51,7 @@ public static class EdgeBleed
                 weight += n.A;
             }
             if (weight > 0)
-                result[y * width + x] = new Color((int)(r / weight), (int)(g / weight), (int)(b / weight), 0);
+                rows[(y - firstRow) * width + x] = new Color((int)(r / weight), (int)(g / weight), (int)(b / weight), 0);
         }
-        return result;
     }
 }

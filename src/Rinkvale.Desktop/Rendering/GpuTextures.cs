@@ -20,6 +20,7 @@ public sealed class GpuTextures : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Dictionary<int, Entry> _byId = new();
     private readonly List<int> _dead = new();
+    private Color[] _band = [];
 
     public GpuTextures(GraphicsDevice device)
     {
@@ -39,10 +40,30 @@ public sealed class GpuTextures : IDisposable
         if (texture == null) return white;
         if (_byId.TryGetValue(texture.id, out var entry)) return entry.gpu;
         var gpu = new Texture2D(_device, texture.width, texture.height, false, SurfaceFormat.Color) { Name = texture.name };
-        gpu.SetData(EdgeBleed.Apply(texture.pixels, texture.width, texture.height));
+        Upload(gpu, texture);
         _byId[texture.id] = new Entry(new WeakReference<Texture>(texture), gpu);
         uploads++;
         return gpu;
+    }
+
+    /// <summary>Rows uploaded at once when a picture's transparent texels need colouring.</summary>
+    public const int BandRows = 32;
+
+    private void Upload(Texture2D gpu, Texture texture)
+    {
+        int w = texture.width, h = texture.height;
+        if (!EdgeBleed.Needed(texture.pixels))
+        {
+            gpu.SetData(texture.pixels);
+            return;
+        }
+        if (_band.Length < w * BandRows) _band = new Color[w * BandRows];
+        for (var y = 0; y < h; y += BandRows)
+        {
+            var rows = Math.Min(BandRows, h - y);
+            EdgeBleed.Rows(texture.pixels, w, h, y, _band.AsSpan(0, rows * w));
+            gpu.SetData(0, new Rectangle(0, y, w, rows), _band, 0, rows * w);
+        }
     }
 
     /// <summary>Frees the copies of textures nothing refers to any more.</summary>

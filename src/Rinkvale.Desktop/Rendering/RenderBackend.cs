@@ -58,6 +58,8 @@ public sealed class RenderBackend : IDisposable
     /// Uploads the pictures registered since the last call, for at most <paramref name="budgetMilliseconds"/>, so
     /// the first goal's sparks or a popup's frame do not stall the frame that first shows them. Called between
     /// frames, it spreads the start-up's uploads over the launch screen instead of holding back its first frame.
+    /// Pictures larger than <see cref="PreloadMostPixels"/> (the table backgrounds, of which a match shows one) wait
+    /// until they are drawn: the GPU copies of the others would hold memory for nothing.
     /// </summary>
     public void PreloadSome(AssetRegistry assets, double budgetMilliseconds)
     {
@@ -67,10 +69,13 @@ public sealed class RenderBackend : IDisposable
         while (_preloaded < paths.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
         {
             var asset = assets.Load<object>(paths[_preloaded++]);
-            if (asset is Sprite sprite) _textures.Get(sprite.texture);
-            else if (asset is Texture texture) _textures.Get(texture);
+            var texture = asset is Sprite sprite ? sprite.texture : asset as Texture;
+            if (texture != null && (long)texture.width * texture.height <= PreloadMostPixels) _textures.Get(texture);
         }
     }
+
+    /// <summary>The largest picture uploaded ahead of use, a quarter of a megapixel (a screen-sized one is not).</summary>
+    public const int PreloadMostPixels = 256 * 1024;
 
     /// <summary>Whether every picture registered so far has been uploaded by <see cref="PreloadSome"/>.</summary>
     public bool PreloadedAll(AssetRegistry assets) => _preloaded >= assets.paths.Count;

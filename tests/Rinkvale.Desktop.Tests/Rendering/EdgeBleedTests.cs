@@ -7,6 +7,15 @@ public class EdgeBleedTests
 {
     private static readonly Color Clear = Color.Transparent;
 
+    /// <summary>The whole picture, bled in bands of the given rows, as an upload does.</summary>
+    private static Color[] Bleed(Color[] pixels, int width, int height, int bandRows = 1)
+    {
+        var result = new Color[pixels.Length];
+        for (var y = 0; y < height; y += bandRows)
+            EdgeBleed.Rows(pixels, width, height, y, result.AsSpan(y * width, Math.Min(bandRows, height - y) * width));
+        return result;
+    }
+
     [Fact]
     public void Transparent_texels_next_to_visible_ones_take_their_colour_weighted_by_alpha_and_stay_transparent()
     {
@@ -18,7 +27,7 @@ public class EdgeBleedTests
             Clear, Clear, Clear, faintBlue,
         ];
 
-        var result = EdgeBleed.Apply(pixels, 4, 2);
+        var result = Bleed(pixels, 4, 2);
 
         Assert.Equal(red, result[0]);
         Assert.Equal(faintBlue, result[7]);
@@ -37,7 +46,7 @@ public class EdgeBleedTests
     {
         Color[] pixels = [new Color(255, 0, 0, 255), Clear, new Color(0, 0, 255, 85)];
 
-        var result = EdgeBleed.Apply(pixels, 3, 1);
+        var result = Bleed(pixels, 3, 1);
 
         Assert.Equal(new Color(191, 0, 63, 0), result[1]);
     }
@@ -49,6 +58,18 @@ public class EdgeBleedTests
     {
         var pixels = Enumerable.Range(0, 9).Select(i => new Color(i * 20, 0, 0, alpha)).ToArray();
 
-        Assert.Equal(pixels, EdgeBleed.Apply(pixels, 3, 3));
+        Assert.False(EdgeBleed.Needed(pixels));
+        Assert.Equal(pixels, Bleed(pixels, 3, 3));
+    }
+
+    [Fact]
+    public void Bands_of_any_height_bleed_across_their_edges_as_the_whole_picture_does()
+    {
+        var pixels = Enumerable.Range(0, 35).Select(i => i % 4 == 0 ? new Color(i * 7, 255 - i * 7, 40, 200) : Clear).ToArray();
+
+        Assert.True(EdgeBleed.Needed(pixels));
+        var whole = Bleed(pixels, 5, 7, bandRows: 7);
+        foreach (var band in new[] { 1, 2, 3 }) Assert.Equal(whole, Bleed(pixels, 5, 7, band));
+        Assert.Contains(whole, p => p.A == 0 && p != Clear);
     }
 }
