@@ -52,7 +52,7 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
 
         // The icon shown is the served PNG, pixel for pixel, and the cache holds it byte for byte.
         var served = _server.IconBytes(entry.Ic);
-        Assert.Equal(PngDecoder.Decode(served, "expected")!.pixels, tile.gameIcon.texture!.pixels);
+        Assert.Equal(ImageDecoder.Decode(served, "expected", out _)!.pixels, tile.gameIcon.texture!.pixels);
         Assert.Equal(served, File.ReadAllBytes(Path.Combine(_dir.cacheFolder, "." + entry.Ic)));
     }
 
