@@ -13,6 +13,7 @@ public static class IconBudget
     public const int Decoders = 2;
 
     private static readonly SemaphoreSlim Decoding = new(Decoders, Decoders);
+    private static int _decodedSinceGiveBack;
 
     /// <summary>The longest side an icon shown <paramref name="shownSide"/> wide gets when <paramref name="icons"/> share the budget.</summary>
     public static int SideFor(int icons, float shownSide)
@@ -21,12 +22,24 @@ public static class IconBudget
         return Math.Max(1, Math.Min((int)Math.Ceiling(shownSide), share));
     }
 
+    /// <summary>
+    /// Hands the memory of the popup's decoding back to the system when it closes: each icon passed through a
+    /// full-size picture, and the collector would otherwise keep those pages for the next time. One full collection
+    /// as the popup goes, only when it decoded something.
+    /// </summary>
+    public static void GiveBack()
+    {
+        if (Interlocked.Exchange(ref _decodedSinceGiveBack, 0) == 0) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>Decodes off the main thread, waiting its turn among the other icons.</summary>
     public static async Task<(Texture? texture, string? refusal)> Decode(byte[] bytes, string name, int side)
     {
         await Decoding.WaitAsync().ConfigureAwait(false);
         try
         {
+            Interlocked.Increment(ref _decodedSinceGiveBack);
             return await Task.Run(() => (ImageDecoder.Decode(bytes, name, out var refusal, side), refusal)).ConfigureAwait(false);
         }
         finally

@@ -57,6 +57,26 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Huge_icons_are_kept_within_the_popups_budget_and_released_when_it_closes()
+    {
+        using var game = Start(CatalogueMode.BigIcons);
+        var view = game.OpenAndList();
+        game.SettleIcons(view, seconds: 60);
+
+        var icons = game.Tiles(view).Select(t => t.gameIcon.texture!).ToArray();
+        Assert.Equal(SampleCatalogue.BigIconCount, icons.Length);
+        Assert.All(icons, t => Assert.False(ReferenceEquals(IconPlaceholder.Texture, t)));
+        Assert.InRange(icons.Sum(t => 4L * t.width * t.height), 1, IconBudget.Bytes);
+        Assert.All(icons, t => Assert.False(t.isReleased));
+
+        game.Close(view);
+        game.game.Advance(0.1f);
+
+        Assert.All(icons, t => Assert.True(t.isReleased));
+        Assert.False(IconPlaceholder.Texture.isReleased);
+    }
+
+    [Fact]
     public void Two_entries_sharing_an_icon_share_one_download_and_one_cached_file()
     {
         using var game = Start(CatalogueMode.SharedIcon);
