@@ -33,7 +33,7 @@ public static class Usage
         new("--matches", "N", "With --scene computer --autoplay: play N matches in a row, retrying from the game-over card; print one line a finished match with the peak memory, then exit.", true, hidden: true),
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
-        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera.", true, hidden: true),
+        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera, more-games opens and closes the more-games popup five times and prints the memory.", true, hidden: true),
     ];
 
     public static bool TryFind(string name, out Option option)
