@@ -17,6 +17,11 @@ internal sealed class MoreGamesCycles : Component
     /// <summary>A popup whose icons never settle (a service that hangs) is closed after this long all the same.</summary>
     private const float MostOpenSeconds = 60f;
 
+    /// <summary>The home screen is left this long before the first measure, so the start's late art is in place.</summary>
+    private const float SettleSeconds = 3f;
+
+    private float _homeAt = -1;
+
     private int _cycle;
     private float _openedAt = -1;
     private float _closedAt = -1;
@@ -38,8 +43,10 @@ internal sealed class MoreGamesCycles : Component
             return;
         }
         if (GeneralDataManager.ActiveScreen != Screens.Home) return;
+        if (_homeAt < 0) _homeAt = Time.unscaledTime;
         if (_openedAt < 0 && _closedAt < 0)
         {
+            if (Time.unscaledTime - _homeAt < SettleSeconds) return;
             Report("before");
             Open();
             return;
