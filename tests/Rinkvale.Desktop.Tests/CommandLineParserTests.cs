@@ -93,7 +93,7 @@ public class CommandLineParserTests
     [InlineData("--speed needs a value", "--speed")]
     [InlineData("--table-shape needs an outline from 1 to 11 (0 for the layout's own), not '12'", "--table-shape", "12")]
     [InlineData("--table-shape needs an outline from 1 to 11", "--table-shape", "-1")]
-    [InlineData("--set speed needs a number, not 'fast'", "--set", "speed=fast")]
+    [InlineData("--set speed needs a number from 0.1 to 64, not 'fast'", "--set", "speed=fast")]
     [InlineData("unknown option 'phone'", "phone")]
     [InlineData("unknown option '-x'", "-x")]
     [InlineData("--device needs a value", "--device")]
@@ -124,7 +124,7 @@ public class CommandLineParserTests
     [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
     [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]
-    [InlineData("--scene knows test-pattern, empty, match and computer, not 'menu'", "--scene", "menu")]
+    [InlineData("--scene knows test-pattern, empty, match, computer and more-games, not 'menu'", "--scene", "menu")]
     public void Refuses_bad_input_with_a_clear_message(string message, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

@@ -54,18 +54,18 @@ public class DataDirectoryLockTests : IDisposable
     [Fact]
     public void A_second_claim_is_refused_while_the_first_holds_and_allowed_after()
     {
-        using (var first = DataDirectoryLock.TryAcquire(_dir, out var firstError))
+        using (var first = DataDirectoryLock.TryAcquire(_dir, out var firstError, out _))
         {
             Assert.NotNull(first);
             Assert.Null(firstError);
 
-            var second = DataDirectoryLock.TryAcquire(_dir, out var error);
+            var second = DataDirectoryLock.TryAcquire(_dir, out var error, out _);
             Assert.Null(second);
             Assert.Contains(_dir, error);
             Assert.Contains("--data-dir", error);
         }
 
-        using var again = DataDirectoryLock.TryAcquire(_dir, out _);
+        using var again = DataDirectoryLock.TryAcquire(_dir, out _, out _);
         Assert.NotNull(again);
     }
 

@@ -61,7 +61,7 @@ public class GameSettingsBinderTests : IDisposable
         Assert.Empty(_log.lines);
 
         Bind("""{ "speed": "fast" }""");
-        Assert.True(_log.Contains("settings.json: speed needs a number; the default is kept."));
+        Assert.True(_log.Contains("settings.json: speed needs a number from 0.1 to 64; the default is kept."));
     }
 
     [Theory]
@@ -71,7 +71,9 @@ public class GameSettingsBinderTests : IDisposable
     [InlineData("no such setting", "adkeyword", "arcade")]
     [InlineData("needs true or false, not '2'", "useTestAds", "2")]
     [InlineData(null, "speed", "2.5")]
-    [InlineData("needs a number, not '1e99'", "speed", "1e99")]
+    [InlineData("needs a number from 0.1 to 64, not '1e99'", "speed", "1e99")]
+    [InlineData("needs a number from 0.1 to 64, not '0'", "speed", "0")]
+    [InlineData("needs a whole number from 0 to 11, not '12'", "tableShape", "12")]
     public void Overrides_are_checked_by_name_and_kind(string? error, string name, string value)
     {
         var message = GameSettingsBinder.CheckOverrides(new Dictionary<string, string> { [name] = value });

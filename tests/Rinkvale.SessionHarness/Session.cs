@@ -23,10 +23,23 @@ public sealed class Session(Engine.IRandom random)
             if (now.coins < GameManager.PowerCost) return null;
             return new(now with { coins = now.coins - GameManager.PowerCost }, () => GeneralDataManager.DeductCoin(GameManager.PowerCost));
         }
-        if (roll < 80) return Switch(now, random.Range(0, 4));
-        if (roll < 90) return Pick(now);
-        return new(now with { played = now.played + 1 }, GeneralDataManager.IncreasePlayCount);
+        if (roll < 76) return Switch(now, random.Range(0, 4));
+        if (roll < 84) return Pick(now);
+        if (roll < 92) return new(now with { played = now.played + 1 }, GeneralDataManager.IncreasePlayCount);
+        return roll < 96 ? Win(now) : Gift(now, 10 * random.Range(4, 7));
     }
+
+    /// <summary>
+    /// A match against the computer decided for the player: the win counted and its coins paid, as one (a first
+    /// record at the difficulty counts the match as played too).
+    /// </summary>
+    public static SessionAction Win(SessionState now) =>
+        new(now with { won = now.won + 1, played = Math.Max(now.played, 1), coins = now.coins + GameOverPopUp.RewardFor(GameManager.DifficultyType) },
+            GeneralDataManager.PlayerWonGame);
+
+    /// <summary>The daily gift: today marked as taken and its coins paid, as one.</summary>
+    public static SessionAction Gift(SessionState now, int coins) =>
+        new(now with { rewardDay = SessionState.Today, coins = now.coins + coins }, () => GeneralDataManager.TakeDailyGift(coins));
 
     /// <summary>
     /// The picker's purchase: pay, make it the one in use, add it to the owned list, saved as one as the picker's

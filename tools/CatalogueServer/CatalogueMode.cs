@@ -20,5 +20,7 @@ public enum CatalogueMode
     NotImage,
     BrokenIcons,
     Many,
+    /// <summary>A full list of entries, each icon a small file that decodes to 2048 × 2048: memory, not bytes, is the attack.</summary>
+    BigIcons,
     WrongTypes,
 }

@@ -26,7 +26,7 @@ public sealed record CatalogueServerOptions
 
         Modes: normal, one-entry, shared-icon, empty-list, empty-list-spaced, no-list,
                invalid-json, huge, slow, server-error, redirect-loop, traversal, not-image,
-               broken-icons, many, wrong-types
+               broken-icons, many, big-icons, wrong-types
 
         Point the game at it with --catalogue-host 127.0.0.1:PORT.
         """;

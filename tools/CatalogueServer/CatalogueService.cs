@@ -138,7 +138,12 @@ public sealed class CatalogueService : IAsyncDisposable
                 await Flood(c, "");
                 return;
         }
-        var bytes = mode == CatalogueMode.NotImage ? SampleCatalogue.NotImageBytes(name) : IconBytes(name);
+        var bytes = mode switch
+        {
+            CatalogueMode.NotImage => SampleCatalogue.NotImageBytes(name),
+            CatalogueMode.BigIcons => SampleCatalogue.BigIcon,
+            _ => IconBytes(name),
+        };
         c.Response.ContentType = "image/png";
         await c.Response.Body.WriteAsync(bytes, c.RequestAborted);
     }

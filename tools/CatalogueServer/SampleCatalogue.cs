@@ -1,3 +1,4 @@
+using Rinkvale.Engine;
 using System.Text;
 using System.Text.Json;
 
@@ -34,6 +35,17 @@ public static class SampleCatalogue
         ["html.png", "fakepng.png", "truncated.png", "jpegnoend.jpg", "empty.png"];
 
     public const int ManyCount = 10_000;
+    public const int BigIconCount = 100, BigIconSide = 2048;
+
+    private static readonly Lazy<byte[]> BigIconPng = new(() =>
+    {
+        var rgba = new byte[BigIconSide * BigIconSide * 4];
+        for (var i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(i / 4 % BigIconSide / 8), 90, 200, 255);
+        return PngEncoder.Encode(BigIconSide, BigIconSide, rgba);
+    });
+
+    /// <summary>The one picture every entry of <see cref="CatalogueMode.BigIcons"/> has, under a name of its own.</summary>
+    public static byte[] BigIcon => BigIconPng.Value;
 
     /// <summary>The catalogue answer for a mode whose answer is a complete text.</summary>
     public static string Answer(CatalogueMode mode, string iconBase) => mode switch
@@ -50,6 +62,8 @@ public static class SampleCatalogue
         CatalogueMode.NotImage => Write(iconBase, NotImageIconNames.Select((ic, i) =>
             new SampleGame($"Not an image {i}", "", ic, $"com.quillbay.notimage{i}", ""))),
         CatalogueMode.Many => Many(iconBase),
+        CatalogueMode.BigIcons => Write(iconBase, Enumerable.Range(0, BigIconCount).Select(i =>
+            new SampleGame($"Big {i}", "An icon of four megapixels.", $"big{i}.png", $"com.quillbay.big{i}", ""))),
         CatalogueMode.WrongTypes => WrongTypes(iconBase),
         _ => Write(iconBase, Games),
     };

@@ -9,7 +9,8 @@ public static class WavWriter
     {
         using var stream = File.Create(path);
         using var writer = new BinaryWriter(stream);
-        var dataBytes = clip.samples.Length * 2;
+        var pcm = clip.pcm;
+        var dataBytes = pcm.Length * 2;
         writer.Write("RIFF"u8);
         writer.Write(36 + dataBytes);
         writer.Write("WAVE"u8);
@@ -23,7 +24,6 @@ public static class WavWriter
         writer.Write((short)16);
         writer.Write("data"u8);
         writer.Write(dataBytes);
-        foreach (var s in clip.samples)
-            writer.Write((short)Math.Clamp(MathF.Round(s * 32767f), -32768f, 32767f));
+        foreach (var s in pcm) writer.Write(s);
     }
 }

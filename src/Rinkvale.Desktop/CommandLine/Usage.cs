@@ -34,7 +34,7 @@ public static class Usage
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--record-audio", "FILE", "Write everything the sound mixer plays to FILE (16-bit stereo WAV at 44.1 kHz), with or without a sound device or --mute.", true),
         new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
-        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera.", true, hidden: true),
+        new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera, more-games opens and closes the more-games popup five times and prints the memory.", true, hidden: true),
     ];
 
     public static bool TryFind(string name, out Option option)

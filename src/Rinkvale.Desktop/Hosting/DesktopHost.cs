@@ -36,11 +36,11 @@ public static class DesktopHost
             Console.Error.WriteLine($"Rinkvale: cannot create the data directory {dataDir}: {e.Message}");
             return ExitCodes.CannotCreateDataDir;
         }
-        using var dirLock = DataDirectoryLock.TryAcquire(dataDir, out var lockError);
+        using var dirLock = DataDirectoryLock.TryAcquire(dataDir, out var lockError, out var heldByAnother);
         if (dirLock == null)
         {
             Console.Error.WriteLine($"Rinkvale: {lockError}");
-            return ExitCodes.AlreadyRunning;
+            return heldByAnother ? ExitCodes.AlreadyRunning : ExitCodes.CannotLock;
         }
 
         var clock = new SystemClock();

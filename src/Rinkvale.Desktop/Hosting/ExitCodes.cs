@@ -10,4 +10,6 @@ public static class ExitCodes
     public const int Internal = 70;
     public const int CannotCreateDataDir = 73;
     public const int CannotWrite = 74;
+    /// <summary>The data directory's lock file cannot be used (no permission, a link or something else in its place).</summary>
+    public const int CannotLock = 77;
 }

@@ -22,6 +22,16 @@ public static class GameSettingsBinder
             || p.PropertyType == typeof(float)))
         .ToArray();
 
+    /// <summary>
+    /// The range of each number the command line also sets (--speed, --table-shape): settings.json and --set are held to
+    /// the same, so a file cannot ask for what the option would refuse (a speed of 1e30 owes billions of steps a frame).
+    /// </summary>
+    private static readonly Dictionary<string, (double min, double max)> Ranges = new(StringComparer.Ordinal)
+    {
+        [nameof(GameSettings.speed)] = (CommandLineParser.MinSpeed, CommandLineParser.MaxSpeed),
+        [nameof(GameSettings.tableShape)] = (0, 11),
+    };
+
     public static IEnumerable<string> names => Bindable.Select(p => p.Name);
 
     /// <summary>Null when every --set names a known setting with a value of its kind, else what is wrong.</summary>
@@ -33,8 +43,8 @@ public static class GameSettingsBinder
             var property = Find(name);
             if (property == null)
                 return $"--set {name}: there is no such setting (known: {string.Join(", ", HostNames.Concat(names))})";
-            if (!TryConvert(property.PropertyType, value, out _))
-                return $"--set {name} needs {KindOf(property.PropertyType)}, not '{value}'";
+            if (!TryConvert(property.PropertyType, value, out var converted) || !InRange(name, converted))
+                return $"--set {name} needs {KindOf(property)}, not '{value}'";
         }
         return null;
     }
@@ -48,12 +58,12 @@ public static class GameSettingsBinder
             if (settings.TryGetOverride(name, out var text))
             {
                 // Checked when the command line was read; a value that slipped through keeps the default.
-                if (TryConvert(property.PropertyType, text, out var value)) property.SetValue(result, value);
+                if (TryConvert(property.PropertyType, text, out var value) && InRange(name, value)) property.SetValue(result, value);
                 continue;
             }
             if (!settings.TryGetFileValue(name, out var json)) continue;
-            if (TryConvert(property.PropertyType, json, out var fromFile)) property.SetValue(result, fromFile);
-            else log.Write(LogLevel.Warning, $"settings.json: {name} needs {KindOf(property.PropertyType)}; the default is kept.");
+            if (TryConvert(property.PropertyType, json, out var fromFile) && InRange(name, fromFile)) property.SetValue(result, fromFile);
+            else log.Write(LogLevel.Warning, $"settings.json: {name} needs {KindOf(property)}; the default is kept.");
         }
         foreach (var name in settings.fileNames)
             if (!HostNames.Contains(name, StringComparer.Ordinal) && Find(name) == null)
@@ -68,8 +78,17 @@ public static class GameSettingsBinder
         return null;
     }
 
-    private static string KindOf(Type type) =>
-        type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number" : "a text";
+    private static bool InRange(string name, object? value) =>
+        !Ranges.TryGetValue(name, out var range) || Convert.ToDouble(value, CultureInfo.InvariantCulture) is var v && v >= range.min && v <= range.max;
+
+    private static string KindOf(PropertyInfo property)
+    {
+        var type = property.PropertyType;
+        var kind = type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number" : "a text";
+        return Ranges.TryGetValue(property.Name, out var r)
+            ? string.Create(CultureInfo.InvariantCulture, $"{kind} from {(float)r.min} to {(float)r.max}")
+            : kind;
+    }
 
     private static bool TryConvert(Type type, string text, out object? value)
     {

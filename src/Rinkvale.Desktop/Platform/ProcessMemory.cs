@@ -12,6 +12,13 @@ public static class ProcessMemory
         return self.PeakWorkingSet64;
     }
 
+    /// <summary>The resident memory now (VmRSS on Linux).</summary>
+    public static long ResidentBytes()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
+    }
+
     /// <summary>The managed heap's live bytes once everything unreachable has been collected and finalised.</summary>
     public static long ManagedHeapAfterFullCollection()
     {

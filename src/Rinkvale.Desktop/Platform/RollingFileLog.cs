@@ -6,7 +6,9 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// The log file in the data directory, mirrored to stderr. When it passes its size cap it becomes rinkvale.log.1
-/// (replacing the previous one) and a fresh file starts, so the log never grows without bound.
+/// (replacing the previous one) and a fresh file starts, so the log never grows without bound. It is the least
+/// important file the game keeps: when it cannot be opened or written (a full disk, no permission, a link, a FIFO or a
+/// directory in its place) that is said once on stderr and the game goes on with stderr alone.
 /// </summary>
 public sealed class RollingFileLog : ILog, IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class RollingFileLog : ILog, IDisposable
     private readonly IClock _clock;
     private readonly TextWriter? _mirror;
     private FileStream? _stream;
+    private bool _givenUp;
 
     public RollingFileLog(string directory, IClock clock, TextWriter? mirror, long cap = DefaultCap)
     {
@@ -26,7 +29,7 @@ public sealed class RollingFileLog : ILog, IDisposable
         _cap = cap;
         _clock = clock;
         _mirror = mirror;
-        _stream = Open();
+        _stream = TryOpen();
     }
 
     public string path => _path;
@@ -43,14 +46,20 @@ public sealed class RollingFileLog : ILog, IDisposable
             {
                 if (_stream != null && _stream.Length > 0 && _stream.Length + bytes.Length > _cap) Roll();
                 _stream?.Write(bytes);
-                _stream?.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                GiveUp(e.Message);
+            }
+            try
+            {
+                _mirror?.Write(line);
+                _mirror?.Flush();
             }
             catch (IOException)
             {
-                // A full disk must not stop the game; stderr still has the line.
+                // Nowhere left to say it.
             }
-            _mirror?.Write(line);
-            _mirror?.Flush();
         }
     }
 
@@ -63,26 +72,63 @@ public sealed class RollingFileLog : ILog, IDisposable
 
     private void Roll()
     {
-        _stream?.Dispose();
-        _stream = null;
+        Close();
         try
         {
             File.Move(_path, _path + ".1", overwrite: true);
         }
         finally
         {
-            _stream = Open();
+            _stream = TryOpen();
         }
     }
 
-    private FileStream Open() => new(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    /// <summary>The file opened for appending, unbuffered (a failed write leaves nothing to fail again on close); null when it cannot be.</summary>
+    private FileStream? TryOpen()
+    {
+        if (_givenUp) return null;
+        try
+        {
+            return PlainFiles.Open(_path, FileAccess.Write, create: true, append: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            GiveUp(e.Message);
+            return null;
+        }
+    }
+
+    private void GiveUp(string reason)
+    {
+        Close();
+        if (_givenUp) return;
+        _givenUp = true;
+        try
+        {
+            _mirror?.WriteLine($"Rinkvale: cannot write the log {_path} ({reason}); going on without it.");
+            _mirror?.Flush();
+        }
+        catch (IOException)
+        {
+            // stderr itself is gone.
+        }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is buffered; a failure on close has nothing left to lose.
+        }
+        _stream = null;
+    }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _stream?.Dispose();
-            _stream = null;
-        }
+        lock (_gate) Close();
     }
 }

@@ -7,11 +7,13 @@ namespace Rinkvale.Desktop;
 /// <summary>
 /// settings.json from the data directory, one JSON object of named settings, with the command line's --set values
 /// on top. A missing file is normal; an unreadable or malformed one is logged and the defaults apply.
-/// A value of the wrong kind (a text where a number is wanted) also answers the default.
+/// A value of the wrong kind (a text where a number is wanted) also answers the default. Only a plain file of at
+/// most <see cref="MaxBytes"/> is read: a FIFO would hang the start and a link to a device would never end.
 /// </summary>
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+    public const int MaxBytes = 64 * 1024;
 
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly IReadOnlyDictionary<string, string> _overrides;
@@ -28,7 +30,7 @@ public sealed class SettingsFile
         if (!File.Exists(path)) return file;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions
+            using var doc = JsonDocument.Parse(ReadCapped(path), new JsonDocumentOptions
             {
                 AllowTrailingCommas = true,
                 CommentHandling = JsonCommentHandling.Skip,
@@ -46,6 +48,17 @@ public sealed class SettingsFile
             log.Write(LogLevel.Warning, $"{path} could not be read ({e.Message}); using the default settings.");
         }
         return file;
+    }
+
+    private static byte[] ReadCapped(string path)
+    {
+        using var stream = PlainFiles.Open(path, FileAccess.Read, followLink: true);
+        if (stream.Length > MaxBytes) throw new IOException($"it is larger than {MaxBytes / 1024} KB");
+        var bytes = new byte[MaxBytes + 1];
+        var read = 0;
+        for (int n; read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0;) read += n;
+        if (read > MaxBytes) throw new IOException($"it is larger than {MaxBytes / 1024} KB");
+        return bytes[..read];
     }
 
     public bool Has(string name) => _overrides.ContainsKey(name) || _values.ContainsKey(name);

@@ -7,7 +7,8 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// The GPU copies of the engine's textures, made on first use and kept by texture id (engine textures never
-/// change). A copy whose texture the game has dropped is freed at the next sweep.
+/// change). A copy whose texture the game has released is freed at once; one whose texture it has merely dropped is
+/// freed at the next sweep.
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class GpuTextures : IDisposable
         _device = device;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
+        Texture.released += Forget;
     }
 
     /// <summary>One white texel: what an untextured draw samples.</summary>
@@ -37,7 +39,7 @@ public sealed class GpuTextures : IDisposable
 
     public Texture2D Get(Texture? texture)
     {
-        if (texture == null) return white;
+        if (texture == null || texture.isReleased) return white;
         if (_byId.TryGetValue(texture.id, out var entry)) return entry.gpu;
         var gpu = new Texture2D(_device, texture.width, texture.height, false, SurfaceFormat.Color) { Name = texture.name };
         Upload(gpu, texture);
@@ -66,6 +68,12 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
+    private void Forget(Texture texture)
+    {
+        if (!_byId.Remove(texture.id, out var entry)) return;
+        entry.gpu.Dispose();
+    }
+
     /// <summary>Frees the copies of textures nothing refers to any more.</summary>
     public void Sweep()
     {
@@ -81,6 +89,7 @@ public sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        Texture.released -= Forget;
         foreach (var entry in _byId.Values) entry.gpu.Dispose();
         _byId.Clear();
         white.Dispose();

@@ -7,7 +7,7 @@ public static class BuiltInScenes
 {
     public const string Empty = "empty";
 
-    public static readonly string[] names = [TestPattern.Name, Empty, StraightToMatch.Name, StraightToComputerMatch.Name];
+    public static readonly string[] names = [TestPattern.Name, Empty, StraightToMatch.Name, StraightToComputerMatch.Name, MoreGamesCycles.Name];
 
     public static Action<SceneSetup>? Find(string name) => name switch
     {
@@ -15,6 +15,7 @@ public static class BuiltInScenes
         Empty => BuildEmpty,
         StraightToMatch.Name => StraightToMatch.Build,
         StraightToComputerMatch.Name => StraightToComputerMatch.Build,
+        MoreGamesCycles.Name => MoreGamesCycles.Build,
         _ => null,
     };
 

@@ -31,4 +31,18 @@ public sealed class Texture
     public bool wrapU { get; init; }
 
     public Color GetPixel(int x, int y) => pixels[y * width + x];
+
+    /// <summary>Raised (on the calling thread) when an owner lets a texture go, so a graphical host frees its copy at once.</summary>
+    public static event Action<Texture>? released;
+
+    /// <summary>Whether <see cref="Release"/> was called; a released texture is not drawn again.</summary>
+    public bool isReleased { get; private set; }
+
+    /// <summary>Says the owner is done with it: its GPU copy is freed now rather than after the collector finds it.</summary>
+    public void Release()
+    {
+        if (isReleased) return;
+        isReleased = true;
+        released?.Invoke(this);
+    }
 }

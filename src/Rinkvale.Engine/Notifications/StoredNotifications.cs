@@ -36,6 +36,7 @@ public sealed class StoredNotifications : ILocalNotifications, IDisposable
     private SqliteConnection? _connection;
     private bool _failing;
     private bool _disposed;
+    private readonly HashSet<string> _registered = new(StringComparer.Ordinal);
 
     /// <param name="localNow">The local wall clock; a reminder is delivered once it reaches the fire time.</param>
     public StoredNotifications(string path, Func<DateTime> localNow, ILog log)
@@ -66,6 +67,7 @@ public sealed class StoredNotifications : ILocalNotifications, IDisposable
 
     public void RegisterChannel(NotificationChannel channel) => Run("register a channel", 0, c =>
     {
+        _registered.Add(channel.id);
         var pattern = channel.vibrationPattern == null ? null : string.Join(',', channel.vibrationPattern);
         return Execute(c, UpsertChannel, ("$id", channel.id), ("$name", channel.name),
             ("$description", channel.description), ("$importance", (int)channel.importance), ("$group", channel.group),
@@ -73,17 +75,36 @@ public sealed class StoredNotifications : ILocalNotifications, IDisposable
             ("$pattern", pattern), ("$dnd", channel.canBypassDoNotDisturb), ("$lock", (int)channel.lockScreenVisibility));
     });
 
-    /// <summary>Answers the new id, or 0 (never an id) when the row could not be written.</summary>
+    /// <summary>
+    /// Answers the new id, or 0 (never an id) when the row could not be written: also when the file refused the
+    /// channel's row although it was registered this session. Scheduling on a channel never registered is a fault.
+    /// </summary>
     public int Schedule(LocalNotification notification, string channelId) => Run("schedule a reminder", 0, c =>
     {
         if (Scalar(c, "SELECT 1 FROM notification_channels WHERE id = $id;", ("$id", channelId)) == null)
-            throw new InvalidOperationException($"Notification channel '{channelId}' is not registered.");
-        var id = Scalar(c, Insert, ("$channel", channelId), ("$title", notification.title),
+        {
+            if (!_registered.Contains(channelId))
+                throw new InvalidOperationException($"Notification channel '{channelId}' is not registered.");
+            _log.Write(LogLevel.Error, $"Notifications: the channel '{channelId}' is missing from {path}; the reminder is not kept.");
+            return 0;
+        }
+        var id = InsertReminder(c, notification, channelId);
+        if (id <= int.MaxValue) return (int)id;
+        // Ids are ints: once the sequence has run past them, the ids in use start it again from their highest.
+        Execute(c, "DELETE FROM notifications WHERE id = $id;", ("$id", id));
+        Execute(c, "UPDATE sqlite_sequence SET seq = (SELECT IFNULL(MAX(id), 0) FROM notifications) WHERE name = 'notifications';");
+        id = InsertReminder(c, notification, channelId);
+        if (id <= int.MaxValue) return (int)id;
+        Execute(c, "DELETE FROM notifications WHERE id = $id;", ("$id", id));
+        _log.Write(LogLevel.Error, $"Notifications: no reminder id is left in {path}; the reminder is not kept.");
+        return 0;
+    });
+
+    private long InsertReminder(SqliteConnection c, LocalNotification notification, string channelId) =>
+        (long)Scalar(c, Insert, ("$channel", channelId), ("$title", notification.title),
             ("$text", notification.text), ("$fire", FireTime.Write(notification.fireTime)),
             ("$small", notification.smallIcon), ("$large", notification.largeIcon),
-            ("$tapped", notification.removeWhenTapped), ("$stamp", notification.showTimestamp));
-        return checked((int)(long)id!);
-    });
+            ("$tapped", notification.removeWhenTapped), ("$stamp", notification.showTimestamp))!;
 
     public NotificationStatus GetStatus(int id) => Run("read a reminder", NotificationStatus.Unknown, c =>
         Scalar(c, "SELECT fire_at <= $now FROM notifications WHERE id = $id;", ("$id", id), Now()) switch

@@ -140,12 +140,17 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private SqliteConnection? OpenOrRecover()
     {
+        Dictionary<string, StoredValue> salvaged;
+        int unreadable;
+        string? stoppedBy;
         try
         {
             return OpenAndLoad();
         }
         catch (Exception e) when (SqliteStoreFile.IsUnreadable(e, path))
         {
+            // The rows that still read go into the fresh store; the damaged file is kept aside as it was.
+            salvaged = StoreSalvage.Read(path, out unreadable, out stoppedBy);
             try
             {
                 movedAsidePath = SqliteStoreFile.MoveAside(path);
@@ -154,17 +159,21 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 return FallBack($"{path} is unreadable ({e.Message}) and could not be moved aside ({move.Message})");
             }
-            _log.Write(LogLevel.Warning,
-                $"Store: {path} was unreadable ({e.Message}); moved it to {movedAsidePath} and started a fresh store.");
+            _log.Write(LogLevel.Warning, $"Store: {path} was unreadable ({e.Message}); moved it to {movedAsidePath} and started a fresh store " +
+                $"with the {salvaged.Count} value(s) that still read" +
+                (unreadable > 0 || stoppedBy != null ? $" ({unreadable} unreadable row(s){(stoppedBy != null ? $", the rest lost to: {stoppedBy}" : "")})." : "; nothing was lost."));
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return FallBack($"could not open {path} ({e.Message})");
+            return FallBack($"could not open {path} ({e.Message}); the file is left as it is");
         }
 
         try
         {
-            return OpenAndLoad();
+            var fresh = OpenAndLoad();
+            SqliteStoreFile.WriteAll(fresh, salvaged);
+            foreach (var (key, value) in salvaged) _values[key] = value;
+            return fresh;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException)
         {

@@ -6,7 +6,6 @@ namespace Rinkvale.Engine;
 internal static class SqliteStoreFile
 {
     private const int SqliteCorrupt = 11;
-    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private const string CreateTable =
@@ -54,8 +53,8 @@ internal static class SqliteStoreFile
     public static bool IsUnreadable(Exception e, string path) => e switch
     {
         UnreadableStoreException => true,
-        SqliteException s => s.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase
-            || (s.SqliteErrorCode == SqliteCantOpen && File.Exists(path)),
+        // "Unable to open" (no permission, a directory where a journal belongs) is not damage: the file is left alone.
+        SqliteException s => s.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase,
         _ => false,
     };
 
@@ -70,6 +69,29 @@ internal static class SqliteStoreFile
         foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         return target;
+    }
+
+    /// <summary>Writes values into a freshly opened store in one transaction: a crash leaves all of them or none.</summary>
+    public static void WriteAll(SqliteConnection connection, Dictionary<string, StoredValue> values)
+    {
+        if (values.Count == 0) return;
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT OR REPLACE INTO kv (key, type, int_value, text_value) VALUES ($key, $type, $int, $text);";
+        var key = command.Parameters.Add("$key", SqliteType.Text);
+        var type = command.Parameters.Add("$type", SqliteType.Integer);
+        var number = command.Parameters.Add("$int", SqliteType.Integer);
+        var text = command.Parameters.Add("$text", SqliteType.Text);
+        foreach (var (k, v) in values)
+        {
+            key.Value = k;
+            type.Value = v.type;
+            number.Value = v.isInt ? v.intValue : DBNull.Value;
+            text.Value = v.isText ? v.textValue : DBNull.Value;
+            command.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
@@ -99,17 +121,28 @@ internal static class SqliteStoreFile
         var skipped = 0;
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var type = reader.GetInt32(1);
-            if (type == StoredValue.IntType && !reader.IsDBNull(2)
-                && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue and var n)
-                values[key] = StoredValue.Int((int)n, onDisk: true);
-            else if (type == StoredValue.TextType && !reader.IsDBNull(3))
-                values[key] = StoredValue.Text(reader.GetString(3), onDisk: true);
-            else
-                skipped++;
+            if (ReadRow(reader) is { } row) values[row.key] = row.value;
+            else skipped++;
         }
         return skipped;
+    }
+
+    /// <summary>
+    /// One row of the values table, or null when it is not a value this store writes: a null key or type (a table
+    /// made elsewhere, without the constraints), an unknown type, a value of the wrong kind or out of range.
+    /// </summary>
+    public static (string key, StoredValue value)? ReadRow(SqliteDataReader reader)
+    {
+        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.GetFieldType(0) != typeof(string) || reader.GetFieldType(1) != typeof(long))
+            return null;
+        var key = reader.GetString(0);
+        var type = reader.GetInt64(1);
+        if (type == StoredValue.IntType && !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long)
+            && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue and var n)
+            return (key, StoredValue.Int((int)n, onDisk: true));
+        if (type == StoredValue.TextType && !reader.IsDBNull(3) && reader.GetFieldType(3) == typeof(string))
+            return (key, StoredValue.Text(reader.GetString(3), onDisk: true));
+        return null;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -8,9 +8,16 @@ public sealed partial class GeneralDataManager
     /// <summary>The text form of "LastRateShowDate": round-trip ISO 8601, local time.</summary>
     private const string DateFormat = "o";
 
+    /// <summary>The balance; a negative saved one (hand-edited, or left by an older version's overflow) reads as 0.</summary>
     public static int CoinCount
     {
-        get => ReadInt(nameof(CoinCount), 200);
+        get
+        {
+            var coins = ReadInt(nameof(CoinCount), 200);
+            if (coins >= 0) return coins;
+            ReportValue(nameof(CoinCount), coins, "is below zero", "using 0");
+            return 0;
+        }
         set => Store.SetInt(nameof(CoinCount), value);
     }
 
@@ -80,11 +87,13 @@ public sealed partial class GeneralDataManager
     private static int ReadInt(string key, int fallback)
     {
         var store = Store;
-        var value = store.GetInt(key, int.MinValue);
-        if (value != int.MinValue) return value;
+        if (HoldsInt(store, key)) return store.GetInt(key);
         if (store.HasKey(key)) Report(key, "is not a number");
         return fallback;
     }
+
+    /// <summary>True when the key holds an int (any int: no value can serve as a "missing" marker).</summary>
+    private static bool HoldsInt(IKeyValueStore store, string key) => store.GetInt(key, 0) == store.GetInt(key, 1);
 
     /// <summary>
     /// A saved item id, or the key's default when the id names nothing in its catalogue (said once per run). The
@@ -116,19 +125,19 @@ public sealed partial class GeneralDataManager
     }
 
     /// <summary>One log line per key and run for saved data that cannot be used.</summary>
-    private static void Report(string key, string problem)
+    private static void Report(string key, string problem, string instead = "using its default")
     {
         lock (_reportedKeys)
             if (!_reportedKeys.Add(key)) return;
-        Scene.current.Log(LogLevel.Warning, $"Saved \"{key}\" {problem}; using its default.");
+        Scene.current.Log(LogLevel.Warning, $"Saved \"{key}\" {problem}; {instead}.");
     }
 
     /// <summary>As <see cref="Report"/>, naming the value; the text is made only for the one line that is written.</summary>
-    private static void ReportValue(string key, int value, string problem)
+    private static void ReportValue(string key, int value, string problem, string instead = "using its default")
     {
         lock (_reportedKeys)
             if (_reportedKeys.Contains(key)) return;
-        Report(key, string.Create(CultureInfo.InvariantCulture, $"is {value}, which {problem}"));
+        Report(key, string.Create(CultureInfo.InvariantCulture, $"is {value}, which {problem}"), instead);
     }
 
     private static DateTime? ParseDate(string text)

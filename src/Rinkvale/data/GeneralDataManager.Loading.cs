@@ -32,6 +32,9 @@ public sealed partial class GeneralDataManager
 
         if (store.HasKey("GameData") && SavedJson.Read<GamePlayData>(store.GetString("GameData")) is { } old)
         {
+            // One write group, and the old record deleted last: should the group not open, a crash part-way still
+            // leaves the record in place for the next start to convert again.
+            using var _ = SaveTogether();
             Player1Theme = old.Player1Theme;
             Player2Theme = old.Player2Theme;
             CurrentBall = old.BallTheme;
@@ -45,16 +48,13 @@ public sealed partial class GeneralDataManager
                 foreach (var (id, owned) in old.ThemePurchaseRecord)
                     if (owned && int.TryParse(id, out var themeId)) themes.Add(themeId);
             PurchaseTheme.Load(themes);
+            Save_Data();
             store.DeleteKey("GameData");
         }
 
-        // Earlier versions kept this flag as the text "True"/"False".
-        if (store.HasKey(nameof(UserGiveRating)) && store.GetInt(nameof(UserGiveRating), int.MinValue) == int.MinValue)
-        {
-            var text = store.GetString(nameof(UserGiveRating));
-            store.DeleteKey(nameof(UserGiveRating));
-            store.SetInt(nameof(UserGiveRating), text == "True" ? 1 : 0);
-        }
+        // Earlier versions kept this flag as the text "True"/"False"; the int is written over the text in one write.
+        if (store.HasKey(nameof(UserGiveRating)) && !HoldsInt(store, nameof(UserGiveRating)))
+            store.SetInt(nameof(UserGiveRating), store.GetString(nameof(UserGiveRating)) == "True" ? 1 : 0);
 
         if (store.HasKey(nameof(LastRateShowDate)))
         {

@@ -4,17 +4,28 @@ namespace Rinkvale;
 
 public sealed partial class GeneralDataManager
 {
+    /// <summary>Credits coins; the balance stops at <see cref="int.MaxValue"/> rather than wrapping round.</summary>
     public static void AddCoin(int count)
     {
-        CoinCount += count;
+        CoinCount = Saturated((long)CoinCount + count);
         RefreshCoinPanel();
     }
 
-    /// <summary>Spends coins; callers test the balance first, so it never goes below zero through the game.</summary>
+    /// <summary>Spends coins; callers test the balance first, and the balance never goes below zero.</summary>
     public static void DeductCoin(int count)
     {
-        CoinCount -= count;
+        CoinCount = Saturated((long)CoinCount - count);
         RefreshCoinPanel();
+    }
+
+    private static int Saturated(long coins) => (int)Math.Clamp(coins, 0, int.MaxValue);
+
+    /// <summary>The day's gift: the day it was taken and its coins are saved as one, so a crash cannot keep only one.</summary>
+    public static void TakeDailyGift(int coins)
+    {
+        using var _ = SaveTogether();
+        LastRewardDay = TodayOfYear;
+        AddCoin(coins);
     }
 
     /// <summary>
@@ -38,14 +49,19 @@ public sealed partial class GeneralDataManager
         SaveRecords();
     }
 
-    /// <summary>Counts a win of the human player at the current difficulty.</summary>
+    /// <summary>
+    /// Counts a win of the human player at the current difficulty and pays its coins, saved as one the moment the
+    /// match is decided: a game closed during the victory wait keeps both the win and its reward.
+    /// </summary>
     public static void PlayerWonGame()
     {
+        using var _ = SaveTogether();
         var name = GameManager.DifficultyType;
         if (!_playedRecord.TryGetValue(name, out var record))
             _playedRecord[name] = record = new PlayedWinRecord { PlayedGameCount = 1 };
         record.WonGames++;
         SaveRecords();
+        AddCoin(GameOverPopUp.RewardFor(name));
     }
 
     public static int GetPlayedGames() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.PlayedGameCount : 0;

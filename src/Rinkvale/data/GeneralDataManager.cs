@@ -40,6 +40,8 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
         Application.lowMemory += OnLowMemory;
         AndroidLink = settings.androidStoreBase + Application.identifier;
         _malletColours = neonBalls.Count;
+        // Loading, converting and the first save land as one write.
+        using var _ = SaveTogether();
         LoadOldData();
         LoadCatalogues();
         EnsureFirstUnlocked(PurchaseTheme);

@@ -4,8 +4,8 @@ using System.Buffers.Binary;
 namespace Rinkvale;
 
 /// <summary>
-/// Checks that downloaded bytes are a whole PNG or JPEG before they are kept. The engine has no image decoder;
-/// this reads the structure (PNG: signature, a sound IHDR with a matching CRC, chunks that chain to IEND; JPEG:
+/// Checks that downloaded bytes are a whole PNG or JPEG before they are kept, without decoding them: this reads the
+/// structure (PNG: signature, a sound IHDR with a matching CRC, chunks that chain to IEND; JPEG:
 /// start and end markers and a frame header) so a page of HTML or a cut-off file never reaches the cache.
 /// </summary>
 public static class IconBytes

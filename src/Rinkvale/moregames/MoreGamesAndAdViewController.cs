@@ -51,6 +51,7 @@ public sealed class MoreGamesAndAdViewController : SingletonComponent<MoreGamesA
     protected override void OnDestroy()
     {
         iconCache.Dispose();
+        IconBudget.GiveBack();
         if (!GameManager.IsQuittingGame && GeneralDataManager.ActiveScreen != Screens.GamePlay) GameManager.Inst?.SetCoinPanel(true);
     }
 

@@ -75,14 +75,11 @@ public sealed class MoreGamesAndViewItemController : Component
         byte[]? bytes = null;
         yield return cache.Fetch(MoreGameAdManager.AdData.URL, _thisGameName, b => bytes = b);
         if (bytes == null) yield break;
-        if (!IconBytes.IsPng(bytes))
-        {
-            scene.Log(LogLevel.Info, $"Icon '{_thisGameName}' is not a PNG; its tile keeps the placeholder.");
-            yield break;
-        }
-        // Off the main thread: an icon may be a few megapixels.
+        // Off the main thread: an icon may be a few megapixels. It is kept only at the size its tile shows it.
         var name = "MoreGames/" + _thisGameName;
-        var decoding = Task.Run(() => (texture: PngDecoder.Decode(bytes, name, out var refusal), refusal));
+        var shown = gameIcon.rectTransform.rect;
+        var side = IconBudget.SideFor(MoreGameAdManager.AdData.List.Count, Math.Max(shown.width, shown.height));
+        var decoding = IconBudget.Decode(bytes, name, side);
         yield return new WaitForTask(decoding);
         var (texture, refusal) = decoding.Status == TaskStatus.RanToCompletion ? decoding.Result : (null, "the decoder failed");
         if (texture == null)
@@ -90,10 +87,21 @@ public sealed class MoreGamesAndViewItemController : Component
             scene.Log(LogLevel.Warning, $"Icon '{_thisGameName}' not shown: {refusal}.");
             yield break;
         }
+        if (!this.IsAlive())
+        {
+            texture.Release();
+            yield break;
+        }
         gameIcon.texture = texture;
         gameIcon.color = Microsoft.Xna.Framework.Color.White;
         if (iconInitial != null) iconInitial.gameObject.SetActive(false);
         hasIcon = true;
+    }
+
+    /// <summary>The icon's GPU copy goes with the tile, at once, not whenever the collector gets to its pixels.</summary>
+    protected override void OnDestroy()
+    {
+        if (hasIcon) gameIcon.texture?.Release();
     }
 
     private static string Initial(string name)

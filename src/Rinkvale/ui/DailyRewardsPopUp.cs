@@ -22,8 +22,7 @@ public sealed class DailyRewardsPopUp : Component
     {
         _coinCount = 10 * Scene.current.services.random.Range(4, 7);
         coinAmount.text = "+" + _coinCount.ToString(CultureInfo.InvariantCulture);
-        GeneralDataManager.LastRewardDay = Scene.current.services.clock.localNow.DayOfYear;
-        GeneralDataManager.AddCoin(_coinCount);
+        GeneralDataManager.TakeDailyGift(_coinCount);
     }
 
     public void GetX2_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(Give_Double_Reward);

@@ -6,7 +6,7 @@ namespace Rinkvale;
 
 /// <summary>
 /// The end of every match against the computer: won or lost, the record at this difficulty, the coins of a win
-/// (credited the moment the popup opens), and Home, Retry and a rewarded video. The back key leaves it open.
+/// (credited with the win when the match was decided), and Home, Retry and a rewarded video. The back key leaves it open.
 /// </summary>
 public sealed class GameOverPopUp : Component
 {
@@ -43,7 +43,6 @@ public sealed class GameOverPopUp : Component
 
         var reward = RewardFor(GameManager.DifficultyType);
         rewardTxt.text = "+" + Number(reward) + " Coins";
-        if (win) GeneralDataManager.AddCoin(reward);
     }
 
     /// <summary>The coins a win is worth: more for a harder opponent, the most for the fourth difficulty.</summary>

@@ -12,7 +12,7 @@ internal sealed class PngWriter
     public static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public int width = 5, height = 4;
-    public byte colorType = 6, depth = 8, interlace;
+    public byte colorType = 6, depth = 8;
     /// <summary>Bytes per pixel as the decoder counts them for the colour type.</summary>
     public int channels => colorType switch { 0 or 3 => 1, 4 => 2, 2 => 3, _ => 4 };
     /// <summary>The filter of row y; rows cycle through the list.</summary>
@@ -31,7 +31,7 @@ internal sealed class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = depth;
         header[9] = colorType;
-        header[12] = interlace;
+        header[12] = 0; // not interlaced
         var data = Compress(Filter(samples));
 
         var png = new MemoryStream();

@@ -25,6 +25,46 @@ public sealed class StoredNotificationsTests : IDisposable
         };
 
     [Fact]
+    public void A_channel_row_the_file_refused_costs_the_reminder_with_a_log_line_not_a_fault()
+    {
+        using var service = Open();
+        using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            c.Open();
+            using var trigger = c.CreateCommand();
+            trigger.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON notification_channels BEGIN SELECT RAISE(IGNORE); END;";
+            trigger.ExecuteNonQuery();
+        }
+        service.RegisterChannel(Channel);
+
+        Assert.Equal(0, service.Schedule(In(1), Channel.id));
+
+        Assert.Contains(_log.lines, l => l.level == LogLevel.Error && l.message.Contains("is missing from", StringComparison.Ordinal));
+        Assert.Throws<InvalidOperationException>(() => service.Schedule(In(1), "never registered"));
+    }
+
+    [Fact]
+    public void Ids_past_the_int_range_start_again_from_the_highest_in_use()
+    {
+        using var service = Open();
+        service.RegisterChannel(Channel);
+        var kept = service.Schedule(In(1), Channel.id);
+        using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            c.Open();
+            using var sequence = c.CreateCommand();
+            sequence.CommandText = $"UPDATE sqlite_sequence SET seq = {int.MaxValue} WHERE name = 'notifications';";
+            sequence.ExecuteNonQuery();
+        }
+
+        var next = service.Schedule(In(2), Channel.id);
+
+        Assert.Equal(kept + 1, next);
+        Assert.Equal(new[] { kept, next }, service.List().Select(r => r.id));
+        Assert.Empty(_log.lines);
+    }
+
+    [Fact]
     public void The_series_and_its_channel_survive_a_reopen_with_every_field()
     {
         var ids = new List<int>();

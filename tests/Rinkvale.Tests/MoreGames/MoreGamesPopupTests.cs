@@ -52,8 +52,28 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
 
         // The icon shown is the served PNG, pixel for pixel, and the cache holds it byte for byte.
         var served = _server.IconBytes(entry.Ic);
-        Assert.Equal(PngDecoder.Decode(served, "expected")!.pixels, tile.gameIcon.texture!.pixels);
+        Assert.Equal(ImageDecoder.Decode(served, "expected", out _)!.pixels, tile.gameIcon.texture!.pixels);
         Assert.Equal(served, File.ReadAllBytes(Path.Combine(_dir.cacheFolder, "." + entry.Ic)));
+    }
+
+    [Fact]
+    public void Huge_icons_are_kept_within_the_popups_budget_and_released_when_it_closes()
+    {
+        using var game = Start(CatalogueMode.BigIcons);
+        var view = game.OpenAndList();
+        game.SettleIcons(view, seconds: 60);
+
+        var icons = game.Tiles(view).Select(t => t.gameIcon.texture!).ToArray();
+        Assert.Equal(SampleCatalogue.BigIconCount, icons.Length);
+        Assert.All(icons, t => Assert.False(ReferenceEquals(IconPlaceholder.Texture, t)));
+        Assert.InRange(icons.Sum(t => 4L * t.width * t.height), 1, IconBudget.Bytes);
+        Assert.All(icons, t => Assert.False(t.isReleased));
+
+        game.Close(view);
+        game.game.Advance(0.1f);
+
+        Assert.All(icons, t => Assert.True(t.isReleased));
+        Assert.False(IconPlaceholder.Texture.isReleased);
     }
 
     [Fact]

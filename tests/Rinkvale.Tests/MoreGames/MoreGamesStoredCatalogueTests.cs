@@ -49,12 +49,12 @@ public sealed class MoreGamesStoredCatalogueTests : IDisposable
         Assert.Equal("a <size=1>b</size>", tile.gameDescription!.displayText);
     }
 
-    public enum CachedFile { ServedPng, Jpeg, SixteenBitPng }
+    public enum CachedFile { ServedPng, Jpeg, TooLargePng }
 
     [Theory]
     [InlineData(CachedFile.ServedPng, true, null)]
-    [InlineData(CachedFile.Jpeg, false, "is not a PNG")]
-    [InlineData(CachedFile.SixteenBitPng, false, "bit depth 16")]
+    [InlineData(CachedFile.Jpeg, true, null)]
+    [InlineData(CachedFile.TooLargePng, false, "2049×2048 is too large")]
     public void A_cached_icon_shows_when_it_decodes_and_otherwise_leaves_the_placeholder(CachedFile file, bool shown, string? logged)
     {
         var bytes = Bytes(file);
@@ -78,10 +78,11 @@ public sealed class MoreGamesStoredCatalogueTests : IDisposable
         switch (file)
         {
             case CachedFile.Jpeg:
-                // Start, a 16 × 16 frame header, a start of scan and the end marker: a whole JPEG as far as the cache can tell.
-                return [0xFF, 0xD8, 0xFF, 0xC0, 0, 11, 8, 0, 16, 0, 16, 1, 1, 0x11, 0, 0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 63, 0, 0x12, 0x34, 0xFF, 0xD9];
-            case CachedFile.SixteenBitPng:
-                png[8 + 8 + 8] = 16;
+                return SampleJpeg.TwoGreys();
+            case CachedFile.TooLargePng:
+                // Each side within the limit, the area just over four megapixels; the header's checksum still matches.
+                BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 2049);
+                BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 2048);
                 BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(8 + 8 + 13), Crc32.Compute(png.AsSpan(12, 17)));
                 return png;
             default:

@@ -14,7 +14,7 @@ public sealed class ServedIconDecodingTests
     {
         var served = IconPainter.PaintPng(name);
 
-        var texture = PngDecoder.Decode(served, name, out var refusal);
+        var texture = ImageDecoder.Decode(served, name, out var refusal);
 
         Assert.Null(refusal);
         Assert.Equal((IconPainter.Size, IconPainter.Size), (texture!.width, texture.height));
@@ -28,7 +28,34 @@ public sealed class ServedIconDecodingTests
     [MemberData(nameof(NotImageNames))]
     public void The_servers_broken_icons_give_no_texture(string name)
     {
-        Assert.Null(PngDecoder.Decode(SampleCatalogue.NotImageBytes(name), name));
+        Assert.Null(ImageDecoder.Decode(SampleCatalogue.NotImageBytes(name), name, out _));
+    }
+
+    [Fact]
+    public void A_jpeg_icon_decodes_to_its_pixels()
+    {
+        var texture = ImageDecoder.Decode(SampleJpeg.TwoGreys(), "jpeg", out var refusal);
+
+        Assert.Null(refusal);
+        Assert.Equal((SampleJpeg.Width, SampleJpeg.Height), (texture!.width, texture.height));
+        Assert.All(Enumerable.Range(0, SampleJpeg.Height), y =>
+        {
+            Assert.InRange(texture.GetPixel(3, y).R, SampleJpeg.Left - 2, SampleJpeg.Left + 2);
+            Assert.InRange(texture.GetPixel(12, y).R, SampleJpeg.Right - 2, SampleJpeg.Right + 2);
+            Assert.Equal(255, texture.GetPixel(12, y).A);
+        });
+    }
+
+    [Fact]
+    public void A_jpeg_over_the_pixel_limit_is_refused_from_its_frame_header()
+    {
+        var huge = SampleJpeg.TwoGreys();
+        // 4096 × 2048 is eight megapixels, each side within the side limit.
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(huge.AsSpan(SampleJpeg.HeightAt), 2048);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(huge.AsSpan(SampleJpeg.WidthAt), 4096);
+
+        Assert.Null(ImageDecoder.Decode(huge, "huge", out var refusal));
+        Assert.Equal("4096×2048 is too large", refusal);
     }
 
     public static TheoryData<string> NotImageNames() => new(SampleCatalogue.NotImageIconNames);

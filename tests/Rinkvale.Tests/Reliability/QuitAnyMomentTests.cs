@@ -5,7 +5,7 @@ namespace Rinkvale.Tests.Reliability;
 /// <summary>
 /// Quitting at any moment (the window closed, Ctrl+C) sends the game its quit notice and closes the store, as the
 /// desktop host does: whatever was going on, everything the game holds is in the file, and the next start opens it
-/// cleanly and finds the same.
+/// cleanly and finds the same, and what the player is owed (a decided win's coins) is paid.
 /// </summary>
 public sealed class QuitAnyMomentTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class QuitAnyMomentTests : IDisposable
     public static TheoryData<string> Moments() => new()
     {
         "the serve", "the launch screen's catalogue download", "a popup", "a rewarded video", "a goal's celebration",
-        "the pause popup against the computer", "the quit popup's Yes",
+        "the pause popup against the computer", "the quit popup's Yes", "the wait after winning against the computer",
     };
 
     [Theory]
@@ -27,6 +27,7 @@ public sealed class QuitAnyMomentTests : IDisposable
     {
         var http = new HeldHttpClient();
         string before;
+        (int coins, int won, string difficulty)? owed = null;
         var log = new ListLog();
         var store = new SqliteKeyValueStore(file, log);
         // The long way through the game's own calls: coins, an unlock, settings and a counted match, then the moment.
@@ -41,7 +42,7 @@ public sealed class QuitAnyMomentTests : IDisposable
             {
                 game.ToHome();
                 Earn(game);
-                GoTo(game, moment);
+                owed = GoTo(game, moment);
             }
             before = game.With(Snapshot);
 
@@ -57,6 +58,12 @@ public sealed class QuitAnyMomentTests : IDisposable
         Assert.Empty(nextLog.lines);
         using var next = new GameFixture(reopened).ToHome();
         Assert.Equal(before, next.With(Snapshot));
+        if (owed is { } o)
+            next.With(() =>
+            {
+                GameManager.DifficultyType = o.difficulty;
+                Assert.Equal((o.coins, o.won), (GeneralDataManager.CoinCount, GeneralDataManager.GetWonGameCount()));
+            });
         Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);
         Assert.DoesNotContain(next.log.lines, l => l.level >= LogLevel.Warning && l.message.StartsWith("Saved", StringComparison.Ordinal));
     }
@@ -74,10 +81,26 @@ public sealed class QuitAnyMomentTests : IDisposable
         GeneralDataManager.IsParticleEffectOn = false;
     });
 
-    private static void GoTo(GameFixture game, string moment)
+    /// <summary>Brings the game to the moment; answers what the player is owed by then, where a step owes something.</summary>
+    private static (int coins, int won, string difficulty)? GoTo(GameFixture game, string moment)
     {
         switch (moment)
         {
+            case "the wait after winning against the computer":
+                StartMatch(game, players: 1);
+                game.Advance(2f);
+                var (coins, difficulty) = game.With(() => (GeneralDataManager.CoinCount, GameManager.DifficultyType));
+                game.With(() =>
+                {
+                    var screen = GamePlayScreenController.Inst!;
+                    screen.Player1Score = GamePlayScreenController.GoalsToWin - 1;
+                    screen.GeneratedBall!.body.position = new Microsoft.Xna.Framework.Vector2(0, 4f);
+                    screen.GeneratedBall!.body.velocity = new Microsoft.Xna.Framework.Vector2(0, 8f);
+                });
+                game.Advance(0.3f);
+                Assert.Equal(GamePlayScreenController.GoalsToWin, game.With(() => GamePlayScreenController.Inst!.Player1Score));
+                Assert.NotEqual(Popups.GameOver, GeneralDataManager.ActivePopup);
+                return (coins + GameOverPopUp.RewardFor(difficulty), 1, difficulty);
             case "the serve":
                 StartMatch(game);
                 // The puck is on the table, still frozen.
@@ -123,6 +146,7 @@ public sealed class QuitAnyMomentTests : IDisposable
             default:
                 throw new ArgumentException(moment);
         }
+        return null;
     }
 
     private static void StartMatch(GameFixture game, int players = 2)

@@ -14,13 +14,14 @@ internal sealed class SessionRun : IDisposable
     private readonly List<string> _errors = new();
     private readonly Stopwatch _since = Stopwatch.StartNew();
 
-    public SessionRun(string store, long seed, bool checkOnly = false)
+    public SessionRun(string store, long seed, bool checkOnly = false, params string[] options)
     {
         var info = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(Harness);
         info.ArgumentList.Add(store);
         info.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (checkOnly) info.ArgumentList.Add("--check");
+        foreach (var option in options) info.ArgumentList.Add(option);
         _process = Process.Start(info)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_errors) _errors.Add(e.Data); };

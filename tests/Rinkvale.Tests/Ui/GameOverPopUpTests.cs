@@ -9,7 +9,7 @@ public class GameOverPopUpTests
 {
     /// <summary>A match at 6:6 decided by one goal, run until the card is up.</summary>
     private static (MatchFixture f, GameOverPopUp popup) Finished(bool humanWins, string difficulty = "Hard",
-        Action<IKeyValueStore>? store = null)
+        Action<IKeyValueStore>? store = null, Action<MatchFixture>? decided = null)
     {
         var f = new MatchFixture(store: store);
         f.StartMatch(againstComputer: true, difficulty);
@@ -17,6 +17,7 @@ public class GameOverPopUpTests
         f.screen.Player1Score = 6;
         f.screen.Player2Score = 6;
         f.Score(humanWins ? PlayerInfo.PlayerTwo : PlayerInfo.PlayerOne);
+        decided?.Invoke(f);
         f.host.Advance(1.6f);
         Assert.Equal(Popups.GameOver, GeneralDataManager.ActivePopup);
         return (f, f.host.With(() => GeneralDataManager.ActivePopupObj!.GetComponent<GameOverPopUp>()!));
@@ -57,9 +58,10 @@ public class GameOverPopUpTests
     [InlineData("Medium", 30)]
     [InlineData("Hard", 45)]
     [InlineData(DifficultyTable.Fourth, 80)]
-    public void A_win_credits_the_difficultys_reward_once_the_moment_the_card_opens(string difficulty, int reward)
+    public void A_win_credits_the_difficultys_reward_once_the_moment_the_match_is_decided(string difficulty, int reward)
     {
-        var (f, popup) = Finished(humanWins: true, difficulty, store: s => s.SetInt(nameof(GeneralDataManager.CoinCount), 100));
+        var (f, popup) = Finished(humanWins: true, difficulty, store: s => s.SetInt(nameof(GeneralDataManager.CoinCount), 100),
+            decided: f => Assert.Equal(100 + reward, Coins(f)));
         using var _ = f;
 
         Assert.Equal(100 + reward, Coins(f));

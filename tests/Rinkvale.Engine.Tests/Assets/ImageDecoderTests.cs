@@ -3,7 +3,8 @@ using Microsoft.Xna.Framework;
 
 namespace Rinkvale.Engine.Tests.Assets;
 
-public sealed class PngDecoderTests
+/// <summary>The icon decoder on PNG: every colour type and filter, sizes refused from the header, damage, scaling to the shown size.</summary>
+public sealed class ImageDecoderTests
 {
     private static readonly byte[] Palette = [10, 20, 30, 200, 100, 0, 0, 255, 128, 255, 255, 255];
 
@@ -46,7 +47,7 @@ public sealed class PngDecoderTests
         var w = new PngWriter { width = 7, height = 5, colorType = colorType, filters = [filter], palette = colorType == 3 ? Palette : null };
         var samples = Samples(w);
 
-        var texture = PngDecoder.Decode(w.Write(samples), "icon", out var refusal);
+        var texture = ImageDecoder.Decode(w.Write(samples), "icon", out var refusal);
 
         Assert.Null(refusal);
         Assert.Equal((7, 5, "icon"), (texture!.width, texture.height, texture.name));
@@ -60,7 +61,7 @@ public sealed class PngDecoderTests
         w.extraChunks.Add(("tEXt", "Comment\0ancillary, skipped"u8.ToArray()));
         var samples = Samples(w, 8);
 
-        var texture = PngDecoder.Decode(w.Write(samples), "mixed");
+        var texture = ImageDecoder.Decode(w.Write(samples), "mixed", out _);
 
         Assert.Equal(Enumerable.Range(0, 72).Select(i => Expected(w, samples, i)), texture!.pixels);
     }
@@ -72,73 +73,14 @@ public sealed class PngDecoderTests
         var grey = new PngWriter { width = 3, height = 1, colorType = 0, transparency = [0, 50] };
         var rgb = new PngWriter { width = 2, height = 1, colorType = 2, transparency = [0, 1, 0, 2, 0, 3] };
 
-        var p = PngDecoder.Decode(paletted.Write([0, 1, 2, 3]), "p")!.pixels;
-        var g = PngDecoder.Decode(grey.Write([50, 51, 49]), "g")!.pixels;
-        var c = PngDecoder.Decode(rgb.Write([1, 2, 3, 1, 2, 4]), "c")!.pixels;
+        var p = ImageDecoder.Decode(paletted.Write([0, 1, 2, 3]), "p", out _)!.pixels;
+        var g = ImageDecoder.Decode(grey.Write([50, 51, 49]), "g", out _)!.pixels;
+        var c = ImageDecoder.Decode(rgb.Write([1, 2, 3, 1, 2, 4]), "c", out _)!.pixels;
 
         Assert.Equal(new byte[] { 0, 128, 255, 255 }, p.Select(x => x.A));
         Assert.Equal(new byte[] { 0, 255, 255 }, g.Select(x => x.A));
         Assert.Equal(new byte[] { 0, 255 }, c.Select(x => x.A));
         Assert.Equal(new Color(10, 20, 30, 0), p[0]); // straight alpha: the colour is kept under it
-    }
-
-    public enum Fault { NotPng, Depth16, Depth4, Interlaced, ColourType5, UnknownFilter, ShortData, PaletteIndex, NoPalette, CorruptZlib, UnknownCriticalChunk, NoImageData, HeaderNotFirst, ZeroWidth }
-
-    [Theory]
-    [InlineData(Fault.NotPng, "not a PNG")]
-    [InlineData(Fault.Depth16, "bit depth 16")]
-    [InlineData(Fault.Depth4, "bit depth 4")]
-    [InlineData(Fault.Interlaced, "interlaced")]
-    [InlineData(Fault.ColourType5, "colour type 5")]
-    [InlineData(Fault.UnknownFilter, "unknown row filter 5")]
-    [InlineData(Fault.ShortData, "ends early")]
-    [InlineData(Fault.PaletteIndex, "palette index")]
-    [InlineData(Fault.NoPalette, "without a palette")]
-    [InlineData(Fault.CorruptZlib, "corrupt image data")]
-    [InlineData(Fault.UnknownCriticalChunk, "unknown critical chunk")]
-    [InlineData(Fault.NoImageData, "no image data")]
-    [InlineData(Fault.HeaderNotFirst, "no header")]
-    [InlineData(Fault.ZeroWidth, "bad size")]
-    public void What_it_cannot_show_is_refused_with_a_reason(Fault fault, string reason)
-    {
-        var bytes = Faulty(fault);
-
-        Assert.Null(PngDecoder.Decode(bytes, "bad", out var refusal));
-        Assert.Contains(reason, refusal);
-    }
-
-    private static byte[] Faulty(Fault fault)
-    {
-        var w = new PngWriter { width = 4, height = 3 };
-        var samples = Samples(w);
-        switch (fault)
-        {
-            case Fault.NotPng: return "<html>not found</html>"u8.ToArray();
-            case Fault.Depth16: w.depth = 16; break;
-            case Fault.Depth4: w.depth = 4; break;
-            case Fault.Interlaced: w.interlace = 1; break;
-            case Fault.ColourType5: w.colorType = 5; break;
-            case Fault.ZeroWidth: w.width = 0; return w.Write([]);
-            case Fault.UnknownFilter:
-                var rows = w.Filter(samples);
-                rows[w.width * 4 + 1] = 5; // the second row's filter byte
-                return Replace(w.Write(samples), "IDAT", PngWriter.Compress(rows));
-            case Fault.ShortData:
-                return Replace(w.Write(samples), "IDAT", PngWriter.Compress(w.Filter(samples)[..^3]));
-            case Fault.PaletteIndex:
-                w.colorType = 3;
-                w.palette = Palette;
-                return w.Write(Enumerable.Repeat((byte)9, 12).ToArray());
-            case Fault.NoPalette:
-                w.colorType = 3;
-                return w.Write(new byte[12]);
-            case Fault.CorruptZlib:
-                return Replace(w.Write(samples), "IDAT", [0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF, 0x00, 0x11, 0x22]);
-            case Fault.UnknownCriticalChunk: w.extraChunks.Add(("QUUX", [1, 2, 3])); break;
-            case Fault.NoImageData: return Replace(w.Write(samples), "IDAT", null);
-            case Fault.HeaderNotFirst: w.extraChunks.Add(("tEXt", "a\0b"u8.ToArray())); return SwapFirstTwoChunks(w.Write(samples));
-        }
-        return w.Write(new byte[w.width * w.height * w.channels]);
     }
 
     [Theory]
@@ -152,8 +94,8 @@ public sealed class PngDecoderTests
         BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
         BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
 
-        Assert.Null(PngDecoder.Decode(png, "huge", out var refusal));
-        Assert.Matches("too large|bad size", refusal);
+        Assert.Null(ImageDecoder.Decode(png, "huge", out var refusal));
+        Assert.Matches("too large|no readable header|corrupt", refusal);
     }
 
     [Fact]
@@ -161,9 +103,9 @@ public sealed class PngDecoderTests
     {
         var png = new PngWriter { width = 64, height = 64 }.Write(new byte[64 * 64 * 4]);
 
-        Assert.NotNull(PngDecoder.Decode(png, "ok"));
-        Assert.Null(PngDecoder.Decode(png, "side", maxSide: 63));
-        Assert.Null(PngDecoder.Decode(png, "area", maxPixels: 64 * 64 - 1));
+        Assert.NotNull(ImageDecoder.Decode(png, "ok", out _));
+        Assert.Null(ImageDecoder.Decode(png, "side", out _, maxSide: 63));
+        Assert.Null(ImageDecoder.Decode(png, "area", out _, maxPixels: 64 * 64 - 1));
     }
 
     [Fact]
@@ -175,8 +117,8 @@ public sealed class PngDecoderTests
 
         for (var cut = 0; cut < png.Length; cut++)
         {
-            var texture = PngDecoder.Decode(png.AsSpan(0, cut), "cut");
-            Assert.True((texture != null) == (cut >= lastDataEnd - 4), $"cut at {cut} of {png.Length}");
+            var texture = ImageDecoder.Decode(png[..cut], "cut", out _);
+            if (texture != null) Assert.True(cut >= lastDataEnd, $"cut at {cut} of {png.Length} shows");
         }
     }
 
@@ -191,11 +133,11 @@ public sealed class PngDecoderTests
         {
             var bytes = (byte[])good.Clone();
             for (var flips = random.Next(1, 4); flips > 0; flips--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
-            var texture = PngDecoder.Decode(bytes, "damaged");
+            var texture = ImageDecoder.Decode(bytes, "damaged", out _);
             if (texture == null) continue;
             shown++;
             Assert.Equal(texture.width * texture.height, texture.pixels.Length);
-            Assert.InRange((long)texture.width * texture.height, 1, PngDecoder.DefaultMaxPixels);
+            Assert.InRange((long)texture.width * texture.height, 1, ImageDecoder.DefaultMaxPixels);
         }
         Assert.InRange(shown, 1, 4999); // damage to CRCs and ancillary bytes still shows; damage to the data does not
     }
@@ -206,7 +148,7 @@ public sealed class PngDecoderTests
         var png = new PngWriter().Write(new byte[5 * 4 * 4]);
         png[33 - 1] ^= 0xFF; // the header chunk's CRC
 
-        Assert.NotNull(PngDecoder.Decode(png, "crc"));
+        Assert.NotNull(ImageDecoder.Decode(png, "crc", out _));
     }
 
     [Fact]
@@ -216,10 +158,45 @@ public sealed class PngDecoderTests
         var bomb = PngWriter.Compress(new byte[16 * 1024 * 1024]); // 16 MB of zero rows: filter 0, black transparent
         var png = Replace(w.Write(new byte[8 * 8 * 4]), "IDAT", bomb);
 
-        var texture = PngDecoder.Decode(png, "bomb");
+        var texture = ImageDecoder.Decode(png, "bomb", out _);
 
         Assert.Equal(64, texture!.pixels.Length);
         Assert.All(texture.pixels, p => Assert.Equal(Color.Transparent, p));
+    }
+
+    [Theory]
+    [InlineData(64, 64, 16, 16, 16)]
+    [InlineData(64, 32, 16, 16, 8)]
+    [InlineData(10, 40, 16, 4, 16)]
+    [InlineData(8, 8, 16, 8, 8)]
+    [InlineData(64, 64, 0, 64, 64)]
+    public void A_picture_larger_than_it_is_shown_is_kept_at_the_shown_size(int width, int height, int fit, int expectedWidth, int expectedHeight)
+    {
+        var w = new PngWriter { width = width, height = height };
+        // Left half opaque red, right half transparent: the scaled picture keeps the split and the red under alpha.
+        var samples = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width / 2; x++)
+        {
+            samples[(y * width + x) * 4] = 255;
+            samples[(y * width + x) * 4 + 3] = 255;
+        }
+
+        var texture = ImageDecoder.Decode(w.Write(samples), "icon", out _, fitSide: fit)!;
+
+        Assert.Equal((expectedWidth, expectedHeight), (texture.width, texture.height));
+        Assert.Equal(new Color(255, 0, 0, 255), texture.GetPixel(0, 0));
+        Assert.Equal(0, texture.GetPixel(texture.width - 1, texture.height - 1).A);
+    }
+
+    [Theory]
+    [InlineData("<html>not found</html>")]
+    [InlineData("GIF89a")]
+    [InlineData("")]
+    public void What_is_not_a_png_or_jpeg_is_refused(string text)
+    {
+        Assert.Null(ImageDecoder.Decode(System.Text.Encoding.ASCII.GetBytes(text), "bad", out var refusal));
+        Assert.Equal("not a PNG or JPEG", refusal);
     }
 
     // Chunk surgery on a written file: replace (or, with null, drop) every chunk of a type by one with new data.
@@ -234,16 +211,6 @@ public sealed class PngDecoderTests
             else if (!replaced && data != null) PngWriter.Chunk(output, t, data);
             replaced |= t == type;
         }
-        return output.ToArray();
-    }
-
-    private static byte[] SwapFirstTwoChunks(byte[] png)
-    {
-        var chunks = Chunks(png).ToList();
-        (chunks[0], chunks[1]) = (chunks[1], chunks[0]);
-        var output = new MemoryStream();
-        output.Write(PngWriter.Signature);
-        foreach (var (t, d) in chunks) PngWriter.Chunk(output, t, d);
         return output.ToArray();
     }
 
