@@ -128,6 +128,7 @@ public sealed class RenderBackend : IDisposable
             _framesSinceSweep = 0;
             _textures.Sweep();
         }
+        _textures.TrimFreed();
     }
 
     /// <summary>Shows the device screen in the window, scaled to fit without distortion.</summary>

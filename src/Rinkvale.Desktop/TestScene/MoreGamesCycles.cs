@@ -46,7 +46,7 @@ internal sealed class MoreGamesCycles : Component
         if (_homeAt < 0) _homeAt = Time.unscaledTime;
         if (_openedAt < 0 && _closedAt < 0)
         {
-            if (Time.unscaledTime - _homeAt < SettleSeconds) return;
+            if (Time.unscaledTime - _homeAt < SettleSeconds || !MemorySettled()) return;
             Report("before");
             Open();
             return;
@@ -77,6 +77,24 @@ internal sealed class MoreGamesCycles : Component
     }
 
     private int _shown;
+
+    /// <summary>The home screen's pictures reach the GPU as they are first drawn: the first measure waits until
+    /// the resident memory has stopped moving (under 2 % in a second), or <see cref="MostSettleSeconds"/>.</summary>
+    private const float MostSettleSeconds = 20f;
+
+    private float _sampledAt = -1;
+    private long _sampledRss;
+
+    private bool MemorySettled()
+    {
+        if (Time.unscaledTime - _homeAt > MostSettleSeconds) return true;
+        if (_sampledAt >= 0 && Time.unscaledTime - _sampledAt < 1f) return false;
+        var rss = ProcessMemory.ResidentBytes();
+        var settled = _sampledAt >= 0 && Math.Abs(rss - _sampledRss) < _sampledRss / 50;
+        _sampledAt = Time.unscaledTime;
+        _sampledRss = rss;
+        return settled;
+    }
 
     private static MoreGamesAndViewItemController[] Tiles(MoreGamesAndAdViewController view)
     {

@@ -133,7 +133,10 @@ public sealed class SafeHttpClientTests(LoopbackServerFixture fixture, ITestOutp
     [Fact]
     public async Task Localhost_by_name_may_use_plain_http()
     {
-        var result = await _client.GetBytesAsync(new Uri($"http://localhost:{_server.baseAddress.Port}/ok"));
+        // Its own, patient client: the name is looked up first, which a busy machine can make slower than the
+        // shared client's one-second limit.
+        using var client = new SafeHttpClient(new SafeHttpOptions { timeout = TimeSpan.FromSeconds(10) });
+        var result = await client.GetBytesAsync(new Uri($"http://localhost:{_server.baseAddress.Port}/ok"));
 
         Assert.True(result.ok, result.error);
     }
