@@ -15,4 +15,5 @@ public sealed record HostContext(
     IUrlOpener urlOpener,
     IShareService share,
     GamepadHaptics haptics,
-    Action<SceneSetup> build);
+    Action<SceneSetup> build,
+    string? crashReport = null);
