@@ -78,6 +78,7 @@ public sealed partial class DesktopGame : Game
     protected override void Initialize()
     {
         Window.Title = "Rinkvale";
+        SdlWindowIcon.TrySet(Window.Handle);
         _refreshRate = SdlDisplay.RefreshRate();
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
