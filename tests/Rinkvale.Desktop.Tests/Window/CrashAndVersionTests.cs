@@ -44,6 +44,7 @@ public sealed class CrashAndVersionTests : IDisposable
         string[] reports;
         while ((reports = Directory.GetFiles(dataDir, "crash-*.txt")).Length == 0 && DateTime.UtcNow < until) Thread.Sleep(50);
         // The process now waits in its message box for a player; the test ends it.
+        _runs.Remove(crashed);
         crashed.Dispose();
 
         var report = Assert.Single(reports);
