@@ -44,6 +44,12 @@ public static class CommandLineParser
                 case "--help" or "-h":
                     o = o with { help = true };
                     break;
+                case "--version":
+                    o = o with { version = true };
+                    break;
+                case "--crash-test":
+                    o = o with { crashTest = true };
+                    break;
                 case "--device":
                     if (!DeviceProfile.TryParse(value, out var device, out var deviceError)) return Fail(deviceError);
                     o = o with { device = device };

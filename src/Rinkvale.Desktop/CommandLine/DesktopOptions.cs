@@ -18,6 +18,7 @@ public sealed record DesktopOptions
 
     public double? quitAfter { get; init; }
     public bool help { get; init; }
+    public bool version { get; init; }
     public bool listNotifications { get; init; }
 
     /// <summary>Named game settings given with --set; they win over settings.json.</summary>
@@ -37,6 +38,9 @@ public sealed record DesktopOptions
     /// <summary>A WAV file that gets everything the mixer plays, or null.</summary>
     public string? recordAudioPath { get; init; }
     public bool traceInput { get; init; }
+
+    /// <summary>Throw after the first frame, so tests can follow the crash report through the real executable.</summary>
+    public bool crashTest { get; init; }
 
     /// <summary>A built-in scene to show in place of the game (the renderer's test pattern), or null.</summary>
     public string? scene { get; init; }

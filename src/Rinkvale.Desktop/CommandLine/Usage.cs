@@ -27,6 +27,7 @@ public static class Usage
         new("--speed", "N", "Development: run the game clock N times faster (0.1 to 64, 1 is real time); the same as --set speed=N."),
         new("--list-notifications", null, "Print the scheduled daily reminders kept in the data directory, then exit."),
         new("--help", null, "Show this help and exit."),
+        new("--version", null, "Print the version and exit."),
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
         new("--warm-up", "SECONDS", "With --frame-stats: start counting frames after this much game time.", true),
@@ -34,6 +35,7 @@ public static class Usage
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--record-audio", "FILE", "Write everything the sound mixer plays to FILE (16-bit stereo WAV at 44.1 kHz), with or without a sound device or --mute.", true),
         new("--trace-input", null, "Log every finger that lands or lifts, and the back key, in device pixels.", true),
+        new("--crash-test", null, "Throw an unhandled exception after the first frame, to check the crash report.", true, hidden: true),
         new("--scene", "NAME", "Show a built-in scene instead of the game: test-pattern draws one of everything the renderer knows, empty only a camera, more-games opens and closes the more-games popup five times and prints the memory.", true, hidden: true),
     ];
 

@@ -44,11 +44,13 @@ public sealed partial class DesktopGame : Game
     private double _testToneEndsAt = -1;
     private int _repeats;
     private Rectangle _lastShownArea;
+    private string? _crashReportToTell;
 
     public DesktopGame(HostContext host)
     {
         _host = host;
         _scene = host.scene;
+        _crashReportToTell = host.crashReport;
         var device = host.config.device;
         _input = new DesktopInput();
         _stats = host.options.frameStats is { } n ? new FrameStats(n) : null;
@@ -76,6 +78,7 @@ public sealed partial class DesktopGame : Game
     protected override void Initialize()
     {
         Window.Title = "Rinkvale";
+        SdlWindowIcon.TrySet(Window.Handle);
         _refreshRate = SdlDisplay.RefreshRate();
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -206,6 +209,17 @@ public sealed partial class DesktopGame : Game
         if (options.quitAfter is { } quitAfter && now >= quitAfter) _host.quit.Request($"--quit-after {quitAfter.ToString(CultureInfo.InvariantCulture)}");
         if (_testToneEndsAt >= 0 && now >= _testToneEndsAt) _host.quit.Request("the test tone has played");
         if (_scene.application.quitRequested) _host.quit.Request("the game asked to quit");
+        if (_crashReportToTell != null) TellCrashReport();
+        if (options.crashTest && _shownFirstFrame) throw new InvalidOperationException("--crash-test: a fault on purpose, to check the crash report.");
+    }
+
+    /// <summary>Once the home screen is up, a toast says the last run left a report.</summary>
+    private void TellCrashReport()
+    {
+        using var current = _scene.MakeCurrent();
+        if (GeneralDataManager.ActiveScreen != Screens.Home || !GeneralDataManager.ActiveScreenObj.IsAlive() || GameManager.Inst is not { } game) return;
+        game.Show_Toast("The last run crashed: a report is in the data folder.");
+        _crashReportToTell = null;
     }
 
     private void AfterPresent()

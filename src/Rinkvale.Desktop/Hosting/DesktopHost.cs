@@ -25,6 +25,11 @@ public static class DesktopHost
             Console.Out.Write(Usage.Text());
             return ExitCodes.Ok;
         }
+        if (options.version)
+        {
+            Console.Out.WriteLine($"Rinkvale {BuildVersion.current}");
+            return ExitCodes.Ok;
+        }
 
         var dataDir = DataDirectory.ResolveForThisUser(options.dataDir);
         try
@@ -48,15 +53,20 @@ public static class DesktopHost
         if (options.listNotifications) return ListNotifications(dataDir, clock, log);
         var quit = new QuitCoordinator();
         using var signals = new QuitSignals(quit);
+        var crash = new CrashHandler(dataDir, log, clock);
+        UnhandledExceptionEventHandler onWorkerFault = (_, e) => crash.Report((Exception)e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += onWorkerFault;
         try
         {
             return RunGame(options, dataDir, clock, log, quit, build);
         }
         catch (Exception e)
         {
-            log.Write(LogLevel.Error, $"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
-            log.Write(LogLevel.Error, e.StackTrace ?? "");
-            return ExitCodes.Internal;
+            return crash.Report(e);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onWorkerFault;
         }
     }
 
@@ -74,7 +84,7 @@ public static class DesktopHost
         var settings = SettingsFile.Load(Path.Combine(dataDir, SettingsFile.FileName), log, options.settingOverrides);
         var gameSettings = GameSettingsBinder.Bind(settings, log);
         var config = HostConfig.Resolve(options, settings, clock.utcNow.Ticks, log);
-        log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, device {config.device}, data {dataDir}, seed {config.seed}.");
+        log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, version {BuildVersion.current}, device {config.device}, data {dataDir}, seed {config.seed}.");
 
         // Opened on workers while the window opens: the launch screen needs neither.
         var store = StoreFactory.OpenStoreInBackground(dataDir, log);
@@ -85,6 +95,9 @@ public static class DesktopHost
         scene.screen.safeArea = device.safeArea;
         scene.application.platform = device.platform;
         scene.application.persistentDataPath = dataDir;
+        scene.application.version = BuildVersion.current;
+        var crashReport = CrashNotice.TakeNew(dataDir);
+        if (crashReport != null) log.Write(LogLevel.Warning, $"The last run stopped unexpectedly; its report is {Path.Combine(dataDir, crashReport)}.");
         if (config.fps is { } fps) scene.application.targetFrameRate = fps;
 
         var os = DataDirectory.currentOs;
@@ -102,7 +115,8 @@ public static class DesktopHost
         scene.services.notifications = new OpeningNotifications(store,
             () => new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log));
         if (options.scene != null) build = BuiltInScenes.Find(options.scene)!;
-        var host = new HostContext(scene, config, options, log, audio, mixedAudio, settings, gameSettings, quit, urlOpener, share, haptics, build);
+        var host = new HostContext(scene, config, options, log, audio, mixedAudio, settings, gameSettings, quit, urlOpener, share, haptics, build,
+            crashReport);
 
         DesktopGame? game = null;
         try

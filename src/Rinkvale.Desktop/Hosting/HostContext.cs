@@ -16,4 +16,5 @@ public sealed record HostContext(
     IUrlOpener urlOpener,
     IShareService share,
     GamepadHaptics haptics,
-    Action<SceneSetup> build);
+    Action<SceneSetup> build,
+    string? crashReport = null);

@@ -63,6 +63,29 @@ public sealed class RollingFileLog : ILog, IDisposable
         }
     }
 
+    /// <summary>The last lines written, oldest first, reaching back into the rolled-over file when the fresh one is short.</summary>
+    public IReadOnlyList<string> ReadLastLines(int count)
+    {
+        lock (_gate)
+        {
+            var lines = new List<string>();
+            foreach (var file in new[] { _path + ".1", _path })
+            {
+                try
+                {
+                    using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                    using var reader = new StreamReader(stream, Encoding.UTF8);
+                    while (reader.ReadLine() is { } line) lines.Add(line);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A file that is missing or cannot be read has nothing to add.
+                }
+            }
+            return lines.Count <= count ? lines : lines.GetRange(lines.Count - count, count);
+        }
+    }
+
     private static string Tag(LogLevel level) => level switch
     {
         LogLevel.Warning => "WARN ",

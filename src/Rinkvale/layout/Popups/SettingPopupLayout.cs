@@ -27,6 +27,8 @@ internal static class SettingPopupLayout
             Ui.IconButton(panel, links[i].name, links[i].icon, new Vector2(0.5f, 0), new Vector2(x, 230), 150, links[i].click);
             Ui.Label(panel, links[i].name + "Caption", links[i].caption, 34, Palette.Muted, new Vector2(0.5f, 0), new Vector2(x, 120), new Vector2(200, 50));
         }
+        Ui.Label(panel, "VersionLabel", "v" + Application.version, 26, Palette.Muted, new Vector2(0.5f, 0), new Vector2(0, 45),
+            new Vector2(400, 36));
         root.AddComponent(popup);
         return root;
     });
