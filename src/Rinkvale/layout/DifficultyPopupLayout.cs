@@ -27,6 +27,7 @@ internal static class DifficultyPopupLayout
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         Ui.Image(root, null, Palette.Shade, raycast: true);
+        root.AddComponent<PopUpClickClose>();
 
         var popup = new DifficultyPopUp
         {
@@ -37,6 +38,7 @@ internal static class DifficultyPopupLayout
         var panel = Ui.Rect(root, "MainBg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, DifficultyPopUp.ComputerHeight));
         Ui.Image(panel, Look.Ui("panel"), sliced: true, raycast: true);
         popup.mainBgRt = (RectTransform)panel.transform;
+        PopupFrame.CloseButton(panel, popup.Close_Btn_Click);
 
         DifficultySection(panel, popup);
         popup.playerTitles[1] = Ui.Label(panel, "Player2Title", "", 52, Palette.Ink, Bottom, new Vector2(0, 420), new Vector2(800, 70));

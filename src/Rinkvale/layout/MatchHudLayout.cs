@@ -33,8 +33,9 @@ internal static class MatchHudLayout
         hud.player1ScoreTxt = Score(safe, "Player1Score", -1);
         hud.player2ScoreTxt = Score(safe, "Player2Score", 1);
         // Banners and their animators in the HUD's order: Player Two's first.
-        hud.playerImg.Add(Banner(safe, "Player2Banner", 0.75f, true, hud));
-        hud.playerImg.Add(Banner(safe, "Player1Banner", 0.25f, false, hud));
+        // The top banner's facing is the HUD's to choose for each match (it faces the human against the computer).
+        hud.playerImg.Add(Banner(safe, "Player2Banner", 0.75f, hud));
+        hud.playerImg.Add(Banner(safe, "Player1Banner", 0.25f, hud));
         hud.allAnim.Add(HudAnimations.ScorePulse(hud.player1ScoreTxt.gameObject));
         hud.allAnim.Add(HudAnimations.ScorePulse(hud.player2ScoreTxt.gameObject));
 
@@ -80,10 +81,9 @@ internal static class MatchHudLayout
         return label;
     }
 
-    private static Image Banner(GameObject parent, string name, float height, bool facesTop, GamePlayUIController hud)
+    private static Image Banner(GameObject parent, string name, float height, GamePlayUIController hud)
     {
         var obj = Ui.Rect(parent, name, new Vector2(0.5f, height), Vector2.Zero, new Vector2(720, 280));
-        if (facesTop) obj.transform.localRotation = 180;
         var image = Ui.Image(obj, hud.goalSp);
         image.preserveAspect = true;
         hud.allAnim.Add(HudAnimations.Banner(obj));
