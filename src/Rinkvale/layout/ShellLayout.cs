@@ -48,16 +48,18 @@ internal static class ShellLayout
     public static GameObject HomeScreen(GameObject parent)
     {
         var screen = Ui.Fill(parent, "HomeScreen");
-        var home = new HomeScreen();
+        var home = new HomeScreen { iconSpacing = 260 };
         Logo(screen, new Vector2(0, 380));
         Ui.Button(screen, "OnePlayerBtn", Look.Ui("button_primary"), Centre, new Vector2(0, -60), new Vector2(640, 150),
             () => home.Player_Btn_Click(1), "1 PLAYER", 64);
         Ui.Button(screen, "TwoPlayerBtn", Look.Ui("button_secondary"), Centre, new Vector2(0, -250), new Vector2(640, 150),
             () => home.Player_Btn_Click(2), "2 PLAYERS", 64);
-        Ui.IconButton(screen, "SettingsBtn", "icon_gear", Bottom, new Vector2(-260, 200), 150, home.Settings_Btn_Click);
-        Ui.IconButton(screen, "ThemeBtn", "icon_theme", Bottom, new Vector2(0, 200), 150, home.Theme_Btn_Click);
-        home.moreGamesButton = Ui.IconButton(screen, "MoreGamesBtn", "icon_more", Bottom, new Vector2(260, 200), 150,
-            home.MoreGames_Btn_Click).gameObject;
+        var row = new Vector2(0, 200); // the home screen spreads the row about the middle
+        var settings = Ui.IconButton(screen, "SettingsBtn", "icon_gear", Bottom, row, 150, home.Settings_Btn_Click);
+        var theme = Ui.IconButton(screen, "ThemeBtn", "icon_theme", Bottom, row, 150, home.Theme_Btn_Click);
+        var more = Ui.IconButton(screen, "MoreGamesBtn", "icon_more", Bottom, row, 150, home.MoreGames_Btn_Click);
+        home.moreGamesButton = more.gameObject;
+        home.iconRow.AddRange([(RectTransform)settings.transform, (RectTransform)theme.transform, (RectTransform)more.transform]);
         screen.AddComponent(home);
         screen.SetActive(false);
         return screen;

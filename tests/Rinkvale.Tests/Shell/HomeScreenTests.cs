@@ -45,6 +45,27 @@ public class HomeScreenTests
         Assert.Equal(Popups.DailyRewards, GeneralDataManager.ActivePopup);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.Android, new[] { "SettingsBtn", "ThemeBtn", "MoreGamesBtn" })]
+    [InlineData(RuntimePlatform.Desktop, new[] { "SettingsBtn", "ThemeBtn" })]
+    [InlineData(RuntimePlatform.IPhone, new[] { "SettingsBtn", "ThemeBtn" })]
+    public void The_icon_row_shows_its_buttons_evenly_about_the_middle_of_the_screen(RuntimePlatform platform, string[] shown)
+    {
+        using var game = new GameFixture(platform: platform).ToHome();
+        var centres = game.With(() => new[] { "SettingsBtn", "ThemeBtn", "MoreGamesBtn" }
+            .Select(name => game.host.scene.Find(name)!)
+            .Where(o => o.activeInHierarchy)
+            .Select(o => (o.name, x: ((RectTransform)o.transform).GetScreenRect().center.X))
+            .ToList());
+
+        Assert.Equal(shown, centres.Select(c => c.name));
+        var middle = game.host.scene.screen.width / 2f;
+        Assert.Equal(middle, (centres[0].x + centres[^1].x) / 2, 1);
+        for (var i = 2; i < centres.Count; i++)
+            Assert.Equal(centres[1].x - centres[0].x, centres[i].x - centres[i - 1].x, 1);
+        Assert.True(centres[1].x - centres[0].x > 150, "the buttons do not overlap");
+    }
+
     [Fact]
     public void A_new_player_sees_two_hundred_coins_on_the_home_screen()
     {
