@@ -46,6 +46,25 @@ public class DifficultyPopUpTests
         Assert.Equal(2, Selected(popup));
     }
 
+    [Fact]
+    public void The_ring_round_a_chosen_swatch_is_in_that_swatchs_colour()
+    {
+        using var f = new MatchFixture();
+        var popup = Open(f, againstComputer: true);
+        var colours = new List<Color>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Tap("Player1Colour" + i);
+            f.Tap("Player2Colour" + (3 - i));
+            var bottom = popup.playerOutLine[Assert.Single(Outlined(popup.playerOutLine))].GetComponent<Image>()!;
+            var top = popup.aiOutLine[Assert.Single(Outlined(popup.aiOutLine))].GetComponent<Image>()!;
+            Assert.Equal(f.manager.GetParticleColor(i), bottom.color);
+            Assert.Equal(f.manager.GetParticleColor(3 - i), top.color);
+            colours.Add(bottom.color);
+        }
+        Assert.Equal(4, colours.Distinct().Count());
+    }
+
     public enum CloseBy { CloseButton, Backdrop }
 
     [Theory]
