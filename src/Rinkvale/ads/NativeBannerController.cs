@@ -66,10 +66,12 @@ public sealed class NativeBannerController : Component
             max = Vector2.Max(max, corner + rt.sizeDelta);
             if (slot != graphics[0]) slot.gameObject.SetActive(false);
         }
-        first.sizeDelta = max - min;
-        first.anchoredPosition = min + first.pivot * first.sizeDelta;
+        // The largest box of the picture's own shape inside that room, centred in it.
+        var room = max - min;
+        var scale = Math.Min(room.X / Math.Max(picture.width, 1), room.Y / Math.Max(picture.height, 1));
+        first.sizeDelta = new Vector2(picture.width, picture.height) * scale;
+        first.anchoredPosition = min + (room - first.sizeDelta) / 2 + first.pivot * first.sizeDelta;
         Show(graphics[0], picture);
-        graphics[0].preserveAspect = true;
     }
 
     private static void Show(Image slot, Texture picture)

@@ -13,7 +13,9 @@ internal static class ShellLayout
     public static GameObject MenuBackground(GameObject canvas)
     {
         var bg = Ui.Fill(canvas, "Bg");
-        Ui.Image(bg, Look.Ui("backdrop"));
+        var picture = Ui.Fill(bg, "Picture");
+        Ui.Image(picture, Look.Ui("backdrop"));
+        picture.AddComponent<CoverParent>();
         return bg;
     }
 

@@ -71,12 +71,11 @@ public sealed class NativeAdTests
                     break;
                 case Slots.OneAcross:
                     Assert.Same(images[0], banner.graphics[0].sprite!.texture);
-                    Assert.True(banner.graphics[0].preserveAspect);
                     Assert.All(banner.graphics.Skip(1), g => Assert.False(g.gameObject.activeInHierarchy));
-                    // The one picture's room is the whole column of slots the template drew.
+                    // The one picture, at its own 2:1 shape, in the middle of the column of slots the template drew.
                     var designed = Gallery0Column(game);
-                    Assert.Equal(designed.top, rects[0].yMax, 1);
-                    Assert.Equal(designed.bottom, rects[0].yMin, 1);
+                    Assert.Equal(2f, rects[0].width / rects[0].height, 2);
+                    Assert.Equal((designed.top + designed.bottom) / 2, rects[0].center.Y, 1);
                     break;
             }
         }

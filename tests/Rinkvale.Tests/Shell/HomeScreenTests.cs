@@ -66,6 +66,25 @@ public class HomeScreenTests
         Assert.True(centres[1].x - centres[0].x > 150, "the buttons do not overlap");
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(720, 1600)]
+    [InlineData(2000, 1000)]
+    public void The_menu_backdrop_covers_the_screen_at_its_own_shape(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height).ToHome();
+        var (rect, sprite) = game.With(() =>
+        {
+            var picture = game.host.scene.Find("Bg")!.transform.GetChild(0);
+            return (((RectTransform)picture).GetScreenRect(), picture.gameObject.GetComponent<Image>()!.sprite!);
+        });
+
+        Assert.Equal((float)sprite.rect.Width / sprite.rect.Height, rect.width / rect.height, 3);
+        Assert.True(rect.xMin <= 0.5f && rect.yMin <= 0.5f && rect.xMax >= width - 0.5f && rect.yMax >= height - 0.5f, $"{rect} covers the screen");
+        Assert.True(Math.Abs(rect.width - width) < 1 || Math.Abs(rect.height - height) < 1, "it overhangs one way only");
+    }
+
     [Fact]
     public void A_new_player_sees_two_hundred_coins_on_the_home_screen()
     {
