@@ -94,7 +94,13 @@ internal static class ShellLayout
         group.alpha = 0;
         group.blocksRaycasts = false;
         var text = Ui.Label(root, "Message", "", 48, Palette.Ink, Centre, Vector2.Zero, new Vector2(780, 120));
-        root.AddComponent(new ToastController { messageTxt = text, toastCanvasGrp = group });
+        // Low on the screen by choice; higher, then lower again, where controls stand in the way.
+        root.AddComponent(new ToastController
+        {
+            messageTxt = text,
+            toastCanvasGrp = group,
+            places = [0.22f, 0.3f, 0.14f, 0.4f, 0.06f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f],
+        });
         return root;
     });
 
