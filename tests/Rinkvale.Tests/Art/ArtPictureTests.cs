@@ -47,6 +47,19 @@ public sealed class ArtPictureTests : IClassFixture<ArtFixture>
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_neon_crease_ends_short_of_the_wall_rather_than_under_it(int theme)
+    {
+        var bg = _assets.Load<Sprite>($"Boundary/{theme}/background").texture;
+        static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        var (cx, r, top) = (Rinkvale.Art.Tables.TableGeometry.CX, Rinkvale.Art.Tables.TableGeometry.Crease, Rinkvale.Art.Tables.TableGeometry.GoalLineTop);
+        var (bottomOfArc, atWall) = (bg.GetPixel((int)cx, (int)(top + r)), bg.GetPixel((int)(cx - r), (int)top + 1));
+        Assert.True(Luma(atWall) < 0.6f * Luma(bottomOfArc), $"the crease's tube is still lit where it meets the wall: {atWall} against {bottomOfArc}");
+    }
+
     [Fact]
     public void Table_backgrounds_are_opaque_and_fit_a_nine_by_sixteen_screen()
     {
