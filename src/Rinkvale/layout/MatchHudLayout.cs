@@ -77,7 +77,7 @@ internal static class MatchHudLayout
     /// </summary>
     private static void PauseButton(GameObject root, GamePlayUIController hud, float unit)
     {
-        const float radius = 0.25f, fromEdges = 0.19f;
+        const float radius = 0.22f, fromEdges = 0.22f;
         Ui.IconButton(root, "PauseBtn", "icon_pause", Vector2.Zero, new Vector2(fromEdges * unit, fromEdges * unit), 2 * radius * unit,
             hud.Pause_Btn_Click);
     }

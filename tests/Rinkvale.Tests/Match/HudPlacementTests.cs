@@ -32,6 +32,7 @@ public class HudPlacementTests
         });
         var halfWidth = 5f * width / height;
         Assert.True(centre.X < -halfWidth / 2 && centre.Y < -2.5f, "the button is in the bottom-left corner");
+        Assert.True(centre.X - radius >= -halfWidth - 0.01f && centre.Y - radius >= -5.01f, "the whole button is on the screen");
 
         // Shots at the corner from all over the bottom half, each followed until it has bounced about.
         var closest = float.MaxValue;
