@@ -39,6 +39,7 @@ public sealed partial class DesktopGame : Game
     private Point _windowedSize;
     private bool _shownFirstFrame;
     private long _lastPresent;
+    private SlowFrameLog? _slowFrames;
     private long _allocatedAtStart;
     private bool _screenshotTaken;
     private double _testToneEndsAt = -1;
@@ -113,6 +114,7 @@ public sealed partial class DesktopGame : Game
             return;
         }
         ApplyPacing();
+        (_slowFrames ??= new SlowFrameLog(_host.log)).Begin();
         var box = CurrentLetterbox();
         // A screenshot reads the device screen, so a run that takes one always draws there.
         _renderer!.drawStraightToWindow = box.isIdentity && _host.options.screenshotPath == null;
@@ -126,6 +128,7 @@ public sealed partial class DesktopGame : Game
         {
             _repeats++;
             SuppressDraw();
+            EndFrameTiming();
             _renderer.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
             _limiter.Wait();
         }
@@ -145,6 +148,7 @@ public sealed partial class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        EndFrameTiming();
         AfterPresent();
         _limiter.Wait();
     }
@@ -207,6 +211,9 @@ public sealed partial class DesktopGame : Game
         if (_testToneEndsAt >= 0 && now >= _testToneEndsAt) _host.quit.Request("the test tone has played");
         if (_scene.application.quitRequested) _host.quit.Request("the game asked to quit");
     }
+
+    private void EndFrameTiming() =>
+        _slowFrames?.End(GeneralDataManager.ActiveScreen, _scene.time.unscaledTime, _shownFirstFrame);
 
     private void AfterPresent()
     {
