@@ -95,8 +95,12 @@ public sealed class WindowTests : IDisposable
 
         var log = run.log;
         Assert.Contains("Quitting: --quit-after 8.", log);
+        // Every frame over 50 ms is logged; on this shared machine an ordinary frame now and then passes 50 ms under
+        // other people's load, so the test fails on what a stall looks like (the ad's arrival cost 96–250 ms).
+        const int stallMs = 80;
         var stalls = System.Text.RegularExpressions.Regex.Matches(log, @"Slow frame: (\d+) ms on the Home screen, ([\d.]+) s after")
             .Where(m => double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0.1)
+            .Where(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > stallMs)
             .Select(m => m.Value)
             .ToList();
         Assert.True(stalls.Count == 0, string.Join("\n", stalls));

@@ -106,7 +106,7 @@ public sealed class NativeAdTests
 
         Assert.Equal("Ad", label.text);
         var seen = Seen(chip);
-        var ratio = (Luminance(seen) + 0.05) / (Luminance(label.color.ToVector3()) + 0.05);
+        var ratio = Rinkvale.Tests.Art.PixelChecks.Contrast(seen, label.color.ToVector3());
         Assert.True(ratio >= 4.5, $"contrast {ratio:0.0}:1 between the chip {seen} and its text");
     }
 
@@ -125,12 +125,6 @@ public sealed class NativeAdTests
                 n++;
             }
         return sum / Math.Max(n, 1) * image.color.ToVector3();
-    }
-
-    private static double Luminance(Vector3 c)
-    {
-        static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Linear(c.X) + 0.7152 * Linear(c.Y) + 0.0722 * Linear(c.Z);
     }
 
     [Fact]
