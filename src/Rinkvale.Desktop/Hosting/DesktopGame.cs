@@ -39,6 +39,7 @@ public sealed partial class DesktopGame : Game
     private Point _windowedSize;
     private bool _shownFirstFrame;
     private long _lastPresent;
+    private SlowFrameLog? _slowFrames;
     private long _allocatedAtStart;
     private bool _screenshotTaken;
     private double _testToneEndsAt = -1;
@@ -116,6 +117,7 @@ public sealed partial class DesktopGame : Game
             return;
         }
         ApplyPacing();
+        (_slowFrames ??= new SlowFrameLog(_host.log)).Begin();
         var box = CurrentLetterbox();
         // A screenshot reads the device screen, so a run that takes one always draws there.
         _renderer!.drawStraightToWindow = box.isIdentity && _host.options.screenshotPath == null;
@@ -129,6 +131,7 @@ public sealed partial class DesktopGame : Game
         {
             _repeats++;
             SuppressDraw();
+            EndFrameTiming();
             _renderer.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
             _limiter.Wait();
         }
@@ -148,6 +151,7 @@ public sealed partial class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        EndFrameTiming();
         AfterPresent();
         _limiter.Wait();
     }
@@ -221,6 +225,9 @@ public sealed partial class DesktopGame : Game
         game.Show_Toast("The last run crashed: a report is in the data folder.");
         _crashReportToTell = null;
     }
+
+    private void EndFrameTiming() =>
+        _slowFrames?.End(GeneralDataManager.ActiveScreen, _scene.time.unscaledTime, _shownFirstFrame);
 
     private void AfterPresent()
     {

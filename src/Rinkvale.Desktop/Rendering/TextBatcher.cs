@@ -49,7 +49,7 @@ public sealed class TextBatcher : IDisposable
             if (t.color.A == 0 || string.IsNullOrEmpty(t.text)) continue;
             var at = new Vector2(MathF.Round(t.x), MathF.Round(t.yFromTop));
             var c = t.color;
-            _fonts.Get(t.fontPixels).DrawText(_batch, t.text, at, Color.FromNonPremultiplied(c.R, c.G, c.B, c.A));
+            _fonts.Get(t.fontPixels).DrawText(_batch, t.text, at, Color.FromNonPremultiplied(c.R, c.G, c.B, c.A), rotation: t.rotation);
         }
     }
 

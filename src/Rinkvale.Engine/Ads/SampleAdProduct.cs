@@ -52,6 +52,13 @@ public sealed class SampleAdProduct
         }
     }
 
+    /// <summary>Draws the icon and the pictures now, on the calling thread, if they are not drawn yet.</summary>
+    public void Prepare()
+    {
+        _ = icon;
+        _ = pictures;
+    }
+
     public IReadOnlyList<Texture> pictures
     {
         get

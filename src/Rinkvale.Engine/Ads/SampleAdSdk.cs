@@ -70,6 +70,13 @@ public sealed partial class SampleAdSdk : IAdSdk
     public void Initialize(Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
+        // The advertisers' pictures are drawn on a worker while the game starts, as a real SDK downloads its images
+        // ahead: drawn on the main thread when the first ad arrived, they stalled a frame of the home screen.
+        var products = this.products;
+        Task.Run(() =>
+        {
+            foreach (var product in products) product.Prepare();
+        });
         Schedule(0, () =>
         {
             initialized = true;

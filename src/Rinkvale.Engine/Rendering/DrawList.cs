@@ -129,10 +129,13 @@ public sealed class DrawList
         AddTriangle(i, i + 2, i + 3);
     }
 
-    public void AddText(string text, float x, float yFromTop, float fontPixels, Color color)
+    public void AddText(string text, float x, float yFromTop, float fontPixels, Color color, float rotation = 0)
     {
         if (textCount == _texts.Length) Array.Resize(ref _texts, _texts.Length * 2);
-        _texts[textCount++] = new DrawText { text = text, x = x, yFromTop = yFromTop, fontPixels = fontPixels, color = color };
+        _texts[textCount++] = new DrawText
+        {
+            text = text, x = x, yFromTop = yFromTop, fontPixels = fontPixels, color = color, rotation = rotation,
+        };
     }
 
     public void EndItem()

@@ -14,4 +14,6 @@ public struct DrawText
     public float fontPixels;
     /// <summary>Straight alpha, group opacity already applied.</summary>
     public Color color;
+    /// <summary>Radians clockwise on screen, about (x, yFromTop): a turned label's glyphs turn with it.</summary>
+    public float rotation;
 }

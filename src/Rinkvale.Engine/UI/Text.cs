@@ -74,6 +74,8 @@ public sealed class Text : Graphic, ILayoutElement
         var layout = Layout(r.width);
         var m = context.toScreen;
         var pixelsPerUnit = m.scaleX;
+        // The label's x axis on a y-down screen; a turned label's pieces start at its turned corner and run along it.
+        var rotation = MathF.Atan2(-m.b, m.a);
 
         var shown = layout.lines.Count;
         var total = layout.height;
@@ -98,7 +100,7 @@ public sealed class Text : Graphic, ILayoutElement
                 var piece = layout.pieces[pi];
                 // Smaller runs sit on the line's foot, close to sharing a baseline with the tallest.
                 var p = m.Apply(new Vector2(left + piece.x, top - (line.tallest - piece.lineHeight)));
-                list.AddText(piece.text, p.X, list.screenHeight - p.Y, piece.size * pixelsPerUnit, c);
+                list.AddText(piece.text, p.X, list.screenHeight - p.Y, piece.size * pixelsPerUnit, c, rotation);
             }
             top -= line.height;
         }

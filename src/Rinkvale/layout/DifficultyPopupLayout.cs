@@ -12,6 +12,8 @@ internal static class DifficultyPopupLayout
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Color Unselected = new(160, 170, 210);
+    /// <summary>The ring round a chosen swatch is in that swatch's colour: red, blue, green, yellow.</summary>
+    private static readonly Color[] MalletColours = [Palette.RedParticle, Palette.BlueParticle, Palette.GreenParticle, Palette.YellowParticle];
 
     /// <summary>What each difficulty button passes, and what it says.</summary>
     private static readonly (string name, string caption)[] Difficulties =
@@ -27,6 +29,7 @@ internal static class DifficultyPopupLayout
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         Ui.Image(root, null, Palette.Shade, raycast: true);
+        root.AddComponent<PopUpClickClose>();
 
         var popup = new DifficultyPopUp
         {
@@ -37,6 +40,7 @@ internal static class DifficultyPopupLayout
         var panel = Ui.Rect(root, "MainBg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, DifficultyPopUp.ComputerHeight));
         Ui.Image(panel, Look.Ui("panel"), sliced: true, raycast: true);
         popup.mainBgRt = (RectTransform)panel.transform;
+        PopupFrame.CloseButton(panel, popup.Close_Btn_Click);
 
         DifficultySection(panel, popup);
         popup.playerTitles[1] = Ui.Label(panel, "Player2Title", "", 52, Palette.Ink, Bottom, new Vector2(0, 420), new Vector2(800, 70));
@@ -74,7 +78,7 @@ internal static class DifficultyPopupLayout
             var index = i;
             var at = new Vector2(-285 + 190 * i, y);
             var ring = Ui.Rect(panel, $"{name}Outline{i}", Bottom, at, new Vector2(176, 176));
-            Ui.Image(ring, Look.Ui("button_round"), Palette.Gold);
+            Ui.Image(ring, Look.Ui("icon_ring"), MalletColours[i]);
             outlines[i] = ring;
             var swatch = Ui.Rect(panel, $"{name}Colour{i}", Bottom, at, new Vector2(140, 140));
             images[i] = Ui.Image(swatch, null, raycast: true);

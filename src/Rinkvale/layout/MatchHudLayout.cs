@@ -28,18 +28,20 @@ internal static class MatchHudLayout
             loseSp = Look.Ui("banner_lose"),
         };
         var canvasSize = CanvasSize(canvas, scene);
-        EdgeMarkers(root, hud, canvasSize.Y);
+        var inset = EdgeInsetOfHeight * canvasSize.Y;
+        EdgeMarkers(root, hud, inset);
 
         var safe = Ui.Fill(root, "Safe");
         safe.AddComponent<SafeAreaRectTransform>();
-        Ui.IconButton(safe, "PauseBtn", "icon_pause", new Vector2(0, 0.5f), new Vector2(95, 0), 130, hud.Pause_Btn_Click);
-        hud.player1ScoreTxt = Score(safe, "Player1Score", -1);
-        hud.player2ScoreTxt = Score(safe, "Player2Score", 1);
+        PauseButton(root, hud, inset / 0.4f);
+        hud.player1ScoreTxt = Score(safe, "Player1Score", -1, inset);
+        hud.player2ScoreTxt = Score(safe, "Player2Score", 1, inset);
         // Under the banners: the computer's "GOAL!" comes up over the panel it opens.
         PowerPanel(safe, hud, canvasSize.X);
         // Banners and their animators in the HUD's order: Player Two's first.
-        hud.playerImg.Add(Banner(safe, "Player2Banner", 0.75f, true, hud));
-        hud.playerImg.Add(Banner(safe, "Player1Banner", 0.25f, false, hud));
+        // The top banner's facing is the HUD's to choose for each match (it faces the human against the computer).
+        hud.playerImg.Add(Banner(safe, "Player2Banner", 0.75f, hud));
+        hud.playerImg.Add(Banner(safe, "Player1Banner", 0.25f, hud));
         hud.allAnim.Add(HudAnimations.ScorePulse(hud.player1ScoreTxt.gameObject));
         hud.allAnim.Add(HudAnimations.ScorePulse(hud.player2ScoreTxt.gameObject));
 
@@ -63,31 +65,46 @@ internal static class MatchHudLayout
     }
 
     /// <summary>Left, right, bottom and top: where the table's inside begins, from the full screen, not the safe area.</summary>
-    private static void EdgeMarkers(GameObject root, GamePlayUIController hud, float canvasHeight)
+    private static void EdgeMarkers(GameObject root, GamePlayUIController hud, float inset)
     {
-        var inset = EdgeInsetOfHeight * canvasHeight;
         hud.allBounds.Add(Marker(root, "Left", new Vector2(0, 0.5f), new Vector2(inset, 0)));
         hud.allBounds.Add(Marker(root, "Right", new Vector2(1, 0.5f), new Vector2(-inset, 0)));
         hud.allBounds.Add(Marker(root, "Bottom", new Vector2(0.5f, 0), new Vector2(0, inset)));
         hud.allBounds.Add(Marker(root, "Top", new Vector2(0.5f, 1), new Vector2(0, -inset)));
     }
 
+    /// <summary>
+    /// In the bottom-left corner of the whole screen, over the wall: the puck keeps 0.4 from every edge and is 0.25
+    /// across, so a button this size there never has it pass under, whatever the outline (each fills its corners
+    /// with wall or with the outside). A safe area's bottom inset is a swipe strip, not a notch, so it may sit on it.
+    /// <paramref name="unit"/> is one world unit in canvas units.
+    /// </summary>
+    private static void PauseButton(GameObject root, GamePlayUIController hud, float unit)
+    {
+        const float radius = 0.22f, fromEdges = 0.22f;
+        Ui.IconButton(root, "PauseBtn", "icon_pause", Vector2.Zero, new Vector2(fromEdges * unit, fromEdges * unit), 2 * radius * unit,
+            hud.Pause_Btn_Click);
+    }
+
     private static RectTransform Marker(GameObject root, string name, Vector2 anchor, Vector2 position) =>
         (RectTransform)Ui.Rect(root, "Edge" + name, anchor, position, new Vector2(8, 8)).transform;
 
-    /// <summary>Beside the centre line, each on its own half; Player Two's reads from the far side of the table.</summary>
-    private static Text Score(GameObject parent, string name, int side)
+    /// <summary>
+    /// On the table just inside the right wall, one each side of the centre line and clear of it, level with one
+    /// another; Player Two's reads from the far side of the table.
+    /// </summary>
+    private static Text Score(GameObject parent, string name, int side, float wallInset)
     {
-        var label = Ui.Label(parent, name, "0", 120, side > 0 ? Palette.Magenta : Palette.Cyan,
-            new Vector2(1, 0.5f), new Vector2(-95, 120 * side), new Vector2(170, 170));
+        const float box = 150, clear = 30;
+        var label = Ui.Label(parent, name, "0", 110, side > 0 ? Palette.Magenta : Palette.Cyan,
+            new Vector2(1, 0.5f), new Vector2(-(wallInset + clear + box / 2), side * (box / 2 + clear)), new Vector2(box, box));
         if (side > 0) label.transform.localRotation = 180;
         return label;
     }
 
-    private static Image Banner(GameObject parent, string name, float height, bool facesTop, GamePlayUIController hud)
+    private static Image Banner(GameObject parent, string name, float height, GamePlayUIController hud)
     {
         var obj = Ui.Rect(parent, name, new Vector2(0.5f, height), Vector2.Zero, new Vector2(720, 280));
-        if (facesTop) obj.transform.localRotation = 180;
         var image = Ui.Image(obj, hud.goalSp);
         image.preserveAspect = true;
         hud.allAnim.Add(HudAnimations.Banner(obj));

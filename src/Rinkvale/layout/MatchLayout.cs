@@ -25,7 +25,8 @@ internal static class MatchLayout
             allLineSprites = MatchArt.Pairs("Line"),
             allEndSpriteSprites = MatchArt.Pairs("Cap"),
         };
-        screen.bgSprite = World(root, "Background", Vector3.Zero, new Vector2(2 * halfWidth, 10), SortOrder.Background);
+        screen.background = Background(root, halfWidth);
+        screen.bgSprite = screen.background.centre;
         screen.overLaySp = World(root, "Overlay", Vector3.Zero, new Vector2(2 * halfWidth + 14, 15.95f), SortOrder.Overlay);
         screen.overLaySp.sprite = MatchArt.Sprite("Fx/Dot");
         // A faint pool of light over the centre of the table.
@@ -47,6 +48,18 @@ internal static class MatchLayout
         if (settings.autoplay) root.AddComponent<ReferencePlayer>();
         root.SetActive(false);
         return root;
+    }
+
+    private static TableBackground Background(GameObject root, float halfWidth)
+    {
+        var bg = World(root, "Background", Vector3.Zero, new Vector2(2 * halfWidth, TableBackground.Height), SortOrder.Background);
+        return bg.gameObject.AddComponent(new TableBackground
+        {
+            centre = bg,
+            left = World(bg.gameObject, "LeftSide", Vector3.Zero, Vector2.One, SortOrder.Background),
+            right = World(bg.gameObject, "RightSide", Vector3.Zero, Vector2.One, SortOrder.Background),
+            halfWidth = halfWidth,
+        });
     }
 
     private static SpriteRenderer World(GameObject parent, string name, Vector3 at, Vector2 size, int order)

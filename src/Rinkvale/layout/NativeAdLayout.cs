@@ -97,7 +97,8 @@ internal static class NativeAdLayout
     private static void Badge(GameObject root, float x, float y)
     {
         var badge = TopLeft(root, "AdBadge", x, y, 76, 44);
-        Ui.Image(badge, Look.Ui("toast"), Palette.Gold, sliced: true);
+        // A flat gold chip: dark text on it reads at a glance (a tinted dark sprite would be dark on dark).
+        Ui.Image(badge, Look.Ui("white"), Palette.Gold);
         Ui.Label(badge, "Text", "Ad", 30, Palette.Night, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 44));
     }
 

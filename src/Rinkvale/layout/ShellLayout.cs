@@ -13,7 +13,9 @@ internal static class ShellLayout
     public static GameObject MenuBackground(GameObject canvas)
     {
         var bg = Ui.Fill(canvas, "Bg");
-        Ui.Image(bg, Look.Ui("backdrop"));
+        var picture = Ui.Fill(bg, "Picture");
+        Ui.Image(picture, Look.Ui("backdrop"));
+        picture.AddComponent<CoverParent>();
         return bg;
     }
 
@@ -48,16 +50,18 @@ internal static class ShellLayout
     public static GameObject HomeScreen(GameObject parent)
     {
         var screen = Ui.Fill(parent, "HomeScreen");
-        var home = new HomeScreen();
+        var home = new HomeScreen { iconSpacing = 260 };
         Logo(screen, new Vector2(0, 380));
         Ui.Button(screen, "OnePlayerBtn", Look.Ui("button_primary"), Centre, new Vector2(0, -60), new Vector2(640, 150),
             () => home.Player_Btn_Click(1), "1 PLAYER", 64);
         Ui.Button(screen, "TwoPlayerBtn", Look.Ui("button_secondary"), Centre, new Vector2(0, -250), new Vector2(640, 150),
             () => home.Player_Btn_Click(2), "2 PLAYERS", 64);
-        Ui.IconButton(screen, "SettingsBtn", "icon_gear", Bottom, new Vector2(-260, 200), 150, home.Settings_Btn_Click);
-        Ui.IconButton(screen, "ThemeBtn", "icon_theme", Bottom, new Vector2(0, 200), 150, home.Theme_Btn_Click);
-        home.moreGamesButton = Ui.IconButton(screen, "MoreGamesBtn", "icon_more", Bottom, new Vector2(260, 200), 150,
-            home.MoreGames_Btn_Click).gameObject;
+        var row = new Vector2(0, 200); // the home screen spreads the row about the middle
+        var settings = Ui.IconButton(screen, "SettingsBtn", "icon_gear", Bottom, row, 150, home.Settings_Btn_Click);
+        var theme = Ui.IconButton(screen, "ThemeBtn", "icon_theme", Bottom, row, 150, home.Theme_Btn_Click);
+        var more = Ui.IconButton(screen, "MoreGamesBtn", "icon_more", Bottom, row, 150, home.MoreGames_Btn_Click);
+        home.moreGamesButton = more.gameObject;
+        home.iconRow.AddRange([(RectTransform)settings.transform, (RectTransform)theme.transform, (RectTransform)more.transform]);
         screen.AddComponent(home);
         screen.SetActive(false);
         return screen;
@@ -90,7 +94,13 @@ internal static class ShellLayout
         group.alpha = 0;
         group.blocksRaycasts = false;
         var text = Ui.Label(root, "Message", "", 48, Palette.Ink, Centre, Vector2.Zero, new Vector2(780, 120));
-        root.AddComponent(new ToastController { messageTxt = text, toastCanvasGrp = group });
+        // Low on the screen by choice; higher, then lower again, where controls stand in the way.
+        root.AddComponent(new ToastController
+        {
+            messageTxt = text,
+            toastCanvasGrp = group,
+            places = [0.22f, 0.3f, 0.14f, 0.4f, 0.06f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f],
+        });
         return root;
     });
 

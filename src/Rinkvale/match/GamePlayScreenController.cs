@@ -19,6 +19,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public SpriteRenderer goalDown = null!, leftAngleDown = null!, rightAngleDown = null!, leftLineDown = null!, rightLineDown = null!;
     public List<TouchController> touch = new();
     public SpriteRenderer bgSprite = null!;
+    /// <summary>Keeps <see cref="bgSprite"/> at the picture's own shape and fills the sides of a wider screen.</summary>
+    public TableBackground background = null!;
     public SpriteRenderer overLaySp = null!;
     public Template ballTemplate = null!;
     public Template playerTemplate = null!;
@@ -49,7 +51,7 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     {
         AdsManager.Inst!.RequestBannerAd();
         Input.multiTouchEnabled = true;
-        bgSprite.sprite = Resources.Load<Sprite>(ThemePath(GeneralDataManager.CurrentTheme, "background"));
+        background.Show(Resources.Load<Sprite>(ThemePath(GeneralDataManager.CurrentTheme, "background")));
         SetScreenSize();
         foreach (var goal in goalObj) goal.SetActive(true);
     }

@@ -31,9 +31,16 @@ public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUI
 
     protected override void OnEnable()
     {
+        FaceTopBanner();
         ResetScoreAnim("Reset");
         GameManager.Inst!.GenerateTheme();
     }
+
+    /// <summary>
+    /// The top banner reads from the far side for a second player; against the computer there is nobody there, so
+    /// it turns to face the one human at the bottom.
+    /// </summary>
+    private void FaceTopBanner() => playerImg[0].transform.localRotation = GameManager.IsAI ? 0 : 180;
 
     protected override void OnDisable()
     {

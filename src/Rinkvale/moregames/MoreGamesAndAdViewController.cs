@@ -13,6 +13,7 @@ public sealed class MoreGamesAndAdViewController : SingletonComponent<MoreGamesA
 {
     public const float MaxCellWidth = 300;
     public const float MinCellHeight = 350;
+    public const string NothingToShow = "No games to show right now. Please try again later.";
 
     /// <summary>The first tile: the content's only child, hidden until the catalogue is read; it shows entry 0.</summary>
     public GameObject itemObject = null!;
@@ -22,6 +23,8 @@ public sealed class MoreGamesAndAdViewController : SingletonComponent<MoreGamesA
 
     public GameObject contentObj = null!;
     public GameObject loaderObj = null!;
+    /// <summary>Says, inside the popup, why there is nothing in it; hidden while there is.</summary>
+    public Text emptyTxt = null!;
 
     /// <summary>The shared cache of the tiles' icons; entries sharing an icon share its file and its download.</summary>
     internal IconCache iconCache { get; private set; } = null!;
@@ -81,5 +84,8 @@ public sealed class MoreGamesAndAdViewController : SingletonComponent<MoreGamesA
         }
         loaderObj.SetActive(false);
         contentObj.SetActive(true);
+        // The offline toast fades after a moment; an empty popup should go on saying why it is empty.
+        emptyTxt.gameObject.SetActive(count == 0);
+        if (count == 0) emptyTxt.text = GameManager.Is_Internet_Available() ? NothingToShow : MoreGameAdManager.OfflineToast;
     }
 }

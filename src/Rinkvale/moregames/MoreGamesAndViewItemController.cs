@@ -59,7 +59,7 @@ public sealed class MoreGamesAndViewItemController : Component
 
     public void On_Install_Game_BtnClick()
     {
-        if (_gameID.Length > 0) scene.services.urlOpener.Open(_gameID);
+        if (_gameID.Length > 0) GameManager.Open_Link(_gameID);
     }
 
     private IEnumerator LoadIcon()

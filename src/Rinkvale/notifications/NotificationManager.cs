@@ -28,34 +28,34 @@ public sealed class NotificationManager : Component
     // Parallel lists: title k always goes with text k.
     private readonly string[] _titles =
     {
-        "🏒 Your Mallet Misses You!",
-        "🥅 Fancy a Rematch?",
-        "⚡ The Rink Is Warmed Up",
-        "🎁 A Gift Is Waiting",
-        "🏆 First to Seven Wins",
-        "👋 Long Time, No Face-off!",
-        "🎨 New Look, Same Thrill",
-        "🤝 Bring a Friend",
-        "🔥 Stay Sharp",
-        "☕ Quick Break? Quick Match!",
-        "🌟 Neon Nights on the Rink",
-        "💪 You're Getting Better!",
+        "🔔 Alert Notification!",
+        "⭐ New Player Arrived!",
+        "👋 We've Missed You!",
+        "🎁 Congratulations!",
+        "📣 Attention, Hockey Master!",
+        "✌️ Rinkvale Table Is Ready!",
+        "🌟 Rinkvale Is Waiting!",
+        "🏆 We Can't Wait To Have You Back!",
+        "🎉 Your Reward Is Waiting!",
+        "🥹 You Forgot Something!",
+        "⏰ Don't Wait Any Longer!",
+        "💪🏻 Keep Up The Great Progress!",
     };
 
     private readonly string[] _messages =
     {
-        "The puck is on the table and the air is on. Come back for a quick match!",
-        "That last match was close. Think you can turn it around this time?",
-        "The computer has been practising its bank shots. Show it who rules the rink!",
-        "Your daily gift is ready to collect. Drop by and pick up your coins!",
-        "Can you be the first to seven goals against the toughest opponent today?",
-        "We kept your table polished and the puck gliding. Jump back in!",
-        "Fresh table themes and puck skins are waiting in the shop. Treat yourself!",
-        "Two players, one screen, no excuses. Grab a friend for a head-to-head match!",
-        "A few minutes on the rink keeps your reflexes quick. Play a match today!",
-        "A match takes only a few minutes: the perfect pause in a busy day.",
-        "The neon tables are lit and buzzing. Slide in for a glowing game!",
-        "Every match sharpens your aim. Come back and put your skills to the test!",
+        "Rinkvale player challenge awaits you!",
+        "Embark on an epic journey as you explore a mesmerizing world filled with challenging players. Can you conquer?",
+        "It's time to come back to the excitement you've been missing!",
+        "You've earned a well-deserved reward!",
+        "Get ready to face off! The air hockey action is about to begin!",
+        "Game on! The puck is in play – show your skills on the air hockey table!",
+        "You've been away for a while, Precision meets excitement in the air hockey battle. Play now!",
+        "Let's make new memories together in the world of hockey gaming!",
+        "Come open your treasure chest and discover a fantastic surprise that awaits you inside!",
+        "You're invited to join the air hockey frenzy – let the puck fly.",
+        "Rally your skills and compete in the electrifying air hockey battles. Come back now.",
+        "Feel the rush of air as you compete in thrilling air hockey matches!",
     };
 
     private readonly List<int> _messageIndex = new();

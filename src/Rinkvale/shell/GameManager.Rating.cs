@@ -4,11 +4,13 @@ namespace Rinkvale;
 
 public sealed partial class GameManager
 {
-    /// <summary>Opens the store page; with a network the player counts as having rated, and is not asked again.</summary>
+    /// <summary>
+    /// Opens the store page; when it did open and there is a network, the player counts as having rated and is not
+    /// asked again.
+    /// </summary>
     public static void Rate_Link_Open()
     {
-        Scene.current.services.urlOpener.Open(GeneralDataManager.AndroidLink);
-        if (Is_Internet_Available()) GeneralDataManager.UserGiveRating = true;
+        if (Open_Link(GeneralDataManager.AndroidLink) && Is_Internet_Available()) GeneralDataManager.UserGiveRating = true;
     }
 
     /// <summary>Offers the rate prompt: never twice in three days, never on the first match of a run.</summary>

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
 namespace Rinkvale;
@@ -6,9 +7,29 @@ namespace Rinkvale;
 public sealed class HomeScreen : SingletonComponent<HomeScreen>
 {
     public GameObject moreGamesButton = null!;
+    /// <summary>The round buttons along the bottom, left to right, and the distance between their centres.</summary>
+    public List<RectTransform> iconRow = new();
+    public float iconSpacing;
 
-    protected override void Start() =>
+    protected override void Start()
+    {
         moreGamesButton.SetActive(Application.platform == RuntimePlatform.Android);
+        CentreIconRow();
+    }
+
+    /// <summary>The buttons shown stand evenly about the middle, so a hidden one leaves no gap.</summary>
+    private void CentreIconRow()
+    {
+        var shown = 0;
+        foreach (var icon in iconRow) if (icon.gameObject.activeSelf) shown++;
+        var x = -(shown - 1) * iconSpacing / 2;
+        foreach (var icon in iconRow)
+        {
+            if (!icon.gameObject.activeSelf) continue;
+            icon.anchoredPosition = new Vector2(x, icon.anchoredPosition.Y);
+            x += iconSpacing;
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -68,6 +68,9 @@ public sealed class DifficultyPopUp : Component
         ShowOutline(aiOutLine, index);
     }
 
+    /// <summary>Closes the popup and starts nothing; what was chosen stays chosen.</summary>
+    public void Close_Btn_Click() => GameManager.Hide_Popup(gameObject);
+
     public void Play_Btn_Click()
     {
         GameManager.Inst!.Show_Screen(Screens.GamePlay);

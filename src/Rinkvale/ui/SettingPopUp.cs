@@ -24,7 +24,7 @@ public sealed class SettingPopUp : SwitchPopUp
     public void Rate_Btn_Click() => GameManager.Rate_Link_Open();
     public void Share_Btn_Click() => Share_Game();
 
-    public void Privacy_Btn_Click() => Scene.current.services.urlOpener.Open(
+    public void Privacy_Btn_Click() => GameManager.Open_Link(
         Application.platform == RuntimePlatform.Android ? Settings.androidPrivacyLink : Settings.privacyLink);
 
     public void Contact_Btn_Click() => SendEmail();
@@ -49,7 +49,7 @@ public sealed class SettingPopUp : SwitchPopUp
     {
         var address = Application.platform == RuntimePlatform.Android ? Settings.androidContactEmail : Settings.contactEmail;
         var subject = MyEscapeURL(Application.productName + " " + Application.platform.ToString() + " Support V" + Application.version);
-        Scene.current.services.urlOpener.Open("mailto:" + address + "?subject=" + subject + "&body=" + MyEscapeURL(""));
+        GameManager.Open_Link("mailto:" + address + "?subject=" + subject + "&body=" + MyEscapeURL(""), address);
     }
 
     /// <summary>Form-data escaping (UTF-8, space as "+"), with every "+" then written as "%20".</summary>

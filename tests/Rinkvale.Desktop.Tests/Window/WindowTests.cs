@@ -86,6 +86,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_home_screen_runs_without_a_slow_frame_while_its_native_ad_arrives()
+    {
+        // The native ad arrives a second after the home screen appears, which the launch screen shows after five.
+        var run = Start(DataDir(), "--mute", "--quit-after", "8");
+
+        Assert.Equal(0, run.WaitForExit());
+
+        var log = run.log;
+        Assert.Contains("Quitting: --quit-after 8.", log);
+        // Every frame over 50 ms is logged; on this shared machine an ordinary frame now and then passes 50 ms under
+        // other people's load, so the test fails on what a stall looks like (the ad's arrival cost 96–250 ms).
+        const int stallMs = 80;
+        var stalls = System.Text.RegularExpressions.Regex.Matches(log, @"Slow frame: (\d+) ms on the Home screen, ([\d.]+) s after")
+            .Where(m => double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0.1)
+            .Where(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > stallMs)
+            .Select(m => m.Value)
+            .ToList();
+        Assert.True(stalls.Count == 0, string.Join("\n", stalls));
+    }
+
+    [DisplayFact]
     public void Saved_data_lives_in_one_SQLite_file_in_the_data_directory()
     {
         var dir = DataDir();

@@ -59,6 +59,24 @@ public class TextTests
         Assert.Equal(new Color(255, 0, 0, 255), piece.color);
     }
 
+    [Theory]
+    [InlineData(0f, 518, 936, 0f)]
+    [InlineData(180f, 562, 984, MathF.PI)]
+    [InlineData(90f, 516, 982, -MathF.PI / 2)]
+    public void A_turned_label_starts_its_pieces_at_its_turned_corner_and_turns_their_glyphs_with_it(
+        float degrees, float x, float yFromTop, float rotation)
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var text = Label(ui, "Hi", new Vector2(400, 200), TextAnchor.MiddleCenter);
+        text.transform.localRotation = degrees;
+        ui.host.Frames(1);
+        var piece = Assert.Single(Pieces(ui.list, text));
+        Assert.Equal(x, piece.x, 2);
+        Assert.Equal(yFromTop, piece.yFromTop, 2);
+        Assert.Equal(MathF.Cos(rotation), MathF.Cos(piece.rotation), 4);
+        Assert.Equal(MathF.Sin(rotation), MathF.Sin(piece.rotation), 4);
+    }
+
     [Fact]
     public void A_larger_run_shares_the_line_and_smaller_pieces_sit_at_its_foot()
     {

@@ -38,19 +38,21 @@ public sealed class NativeAdTests
         Assert.False(sdk.nativeAds[^1].destroyed);
     }
 
+    public enum Slots { Placeholders, Filled, OneAcross }
+
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(1, true, false)]
-    [InlineData(2, true, true)]
-    [InlineData(3, true, true)]
-    public void The_pictures_fill_the_slots_only_when_there_are_enough_of_them(int pictures, bool bannerFilled, bool galleryFilled)
+    [InlineData(0, Slots.Placeholders, Slots.Placeholders)]
+    [InlineData(1, Slots.Filled, Slots.OneAcross)]
+    [InlineData(2, Slots.Filled, Slots.Filled)]
+    [InlineData(3, Slots.Filled, Slots.Filled)]
+    public void The_pictures_fill_the_slots_and_a_lone_picture_takes_the_whole_gallery(int pictures, Slots bannerSlots, Slots gallerySlots)
     {
         var images = Enumerable.Range(0, pictures).Select(i => new Texture($"picture-{i}", 2, 1, new[] { Color.Red, Color.Blue })).ToList();
         var sdk = new FakeAdSdk { nativeAdFactory = () => new FakeNativeAd { headline = "Rinkside Radio", images = images } };
         using var game = new AdsFixture(sdk).ToHome();
         var placeholder = game.host.With(() => Look.Ui("panel"));
 
-        foreach (var (look, filled) in new[] { (Banner, bannerFilled), (Gallery, galleryFilled) })
+        foreach (var (look, slots) in new[] { (Banner, bannerSlots), (Gallery, gallerySlots) })
         {
             var banner = ShowLook(game, look);
             var ad = sdk.nativeAds[^1];
@@ -58,12 +60,71 @@ public sealed class NativeAdTests
             Assert.Equal(ad.body, banner.descriptionText.text);
             Assert.Equal(ad.callToAction, banner.installBtnText.text);
             Assert.Same(ad.icon, banner.icon.sprite!.texture);
-            for (var i = 0; i < banner.graphics.Count; i++)
+            var rects = game.host.With(() => banner.graphics.Select(g => ((RectTransform)g.transform).GetScreenRect()).ToList());
+            switch (slots)
             {
-                if (filled) Assert.Same(images[i], banner.graphics[i].sprite!.texture);
-                else Assert.Same(placeholder, banner.graphics[i].sprite);
+                case Slots.Placeholders:
+                    Assert.All(banner.graphics, g => Assert.Same(placeholder, g.sprite));
+                    break;
+                case Slots.Filled:
+                    for (var i = 0; i < banner.graphics.Count; i++) Assert.Same(images[i], banner.graphics[i].sprite!.texture);
+                    break;
+                case Slots.OneAcross:
+                    Assert.Same(images[0], banner.graphics[0].sprite!.texture);
+                    Assert.All(banner.graphics.Skip(1), g => Assert.False(g.gameObject.activeInHierarchy));
+                    // The one picture, at its own 2:1 shape, in the middle of the column of slots the template drew.
+                    var designed = Gallery0Column(game);
+                    Assert.Equal(2f, rects[0].width / rects[0].height, 2);
+                    Assert.Equal((designed.top + designed.bottom) / 2, rects[0].center.Y, 1);
+                    break;
             }
         }
+    }
+
+    /// <summary>Where a fresh gallery's picture slots stand, top and bottom, in screen pixels.</summary>
+    private static (float top, float bottom) Gallery0Column(AdsFixture game) => game.host.With(() =>
+    {
+        var fresh = game.host.scene.Instantiate(NativeAdLayout.Gallery(), game.gm.nativeAdParent);
+        var slots = fresh.GetComponent<NativeBannerController>()!.graphics.Select(g => ((RectTransform)g.transform).GetScreenRect()).ToList();
+        var column = (slots.Max(r => r.yMax), slots.Min(r => r.yMin));
+        game.host.scene.Destroy(fresh);
+        return column;
+    });
+
+    [Theory]
+    [InlineData(Banner)]
+    [InlineData(Gallery)]
+    public void The_ad_badge_text_stands_out_from_its_chip(string look)
+    {
+        using var game = new AdsFixture(new FakeAdSdk()).ToHome();
+        var banner = ShowLook(game, look);
+        var (chip, label) = game.host.With(() =>
+        {
+            var badge = banner.transform.Find("AdBadge")!.gameObject;
+            return (badge.GetComponent<Image>()!, badge.transform.Find("Text")!.gameObject.GetComponent<Text>()!);
+        });
+
+        Assert.Equal("Ad", label.text);
+        var seen = Seen(chip);
+        var ratio = Rinkvale.Tests.Art.PixelChecks.Contrast(seen, label.color.ToVector3());
+        Assert.True(ratio >= 4.5, $"contrast {ratio:0.0}:1 between the chip {seen} and its text");
+    }
+
+    /// <summary>The chip's body as drawn: the mean of its sprite's solid pixels under the image's tint.</summary>
+    private static Vector3 Seen(Image image)
+    {
+        var sprite = image.sprite!;
+        var sum = Vector3.Zero;
+        var n = 0;
+        for (var y = sprite.rect.Top; y < sprite.rect.Bottom; y++)
+            for (var x = sprite.rect.Left; x < sprite.rect.Right; x++)
+            {
+                var p = sprite.texture.GetPixel(x, y);
+                if (p.A < 200) continue;
+                sum += p.ToVector3();
+                n++;
+            }
+        return sum / Math.Max(n, 1) * image.color.ToVector3();
     }
 
     [Fact]

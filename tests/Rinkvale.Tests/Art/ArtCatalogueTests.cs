@@ -48,7 +48,7 @@ public sealed class ArtCatalogueTests : IClassFixture<ArtFixture>
                  {
                      "coin", "gear", "pause", "home", "restart", "play", "music", "sound", "vibration", "effects", "theme", "more", "close",
                      "video", "star", "share", "privacy", "mail", "lock", "check", "one_player", "two_players", "plus", "back", "trophy",
-                     "gift", "wall", "shrink",
+                     "gift", "wall", "shrink", "ring",
                  })
             yield return new object[] { $"UI/icon_{icon}", $"icon_{icon}" };
         foreach (var fx in new[] { "Dot", "Spark", "Barrier" })

@@ -28,6 +28,39 @@ public sealed class ArtPictureTests : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void Every_puck_has_a_rim_that_stands_out_on_every_table()
+    {
+        for (var ball = 1; ball <= ArtPaths.BallCount; ball++)
+        {
+            var puck = _assets.Load<Sprite>(ArtPaths.BallThumb(ball)).texture;
+            var scale = puck.width / (float)global::Rinkvale.Art.Pieces.PuckArt.Size;
+            var r = global::Rinkvale.Art.Pieces.PuckArt.Radius * scale;
+            var light = PixelChecks.RingMean(puck, r - 7 * scale, r - 3 * scale);
+            var dark = PixelChecks.RingMean(puck, r - 2.5f * scale, r - 0.5f * scale);
+            for (var theme = 1; theme <= ArtPaths.ThemeCount; theme++)
+            {
+                var table = _assets.Load<Sprite>($"Boundary/{theme}/background").texture;
+                var floor = PixelChecks.RingMean(table, 0, table.width);
+                var best = Math.Max(PixelChecks.Contrast(light, floor), PixelChecks.Contrast(dark, floor));
+                Assert.True(best >= 3, $"puck {ball} on table {theme}: its rim stands out only {best:0.0}:1");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_neon_crease_ends_short_of_the_wall_rather_than_under_it(int theme)
+    {
+        var bg = _assets.Load<Sprite>($"Boundary/{theme}/background").texture;
+        static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        var (cx, r, top) = (Rinkvale.Art.Tables.TableGeometry.CX, Rinkvale.Art.Tables.TableGeometry.Crease, Rinkvale.Art.Tables.TableGeometry.GoalLineTop);
+        var (bottomOfArc, atWall) = (bg.GetPixel((int)cx, (int)(top + r)), bg.GetPixel((int)(cx - r), (int)top + 1));
+        Assert.True(Luma(atWall) < 0.6f * Luma(bottomOfArc), $"the crease's tube is still lit where it meets the wall: {atWall} against {bottomOfArc}");
+    }
+
+    [Fact]
     public void Table_backgrounds_are_opaque_and_fit_a_nine_by_sixteen_screen()
     {
         for (var n = 1; n <= 10; n++)

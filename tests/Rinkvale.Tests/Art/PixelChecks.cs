@@ -9,6 +9,35 @@ internal static class PixelChecks
     public static double OpaqueShare(Texture t) => t.pixels.Count(p => p.A > 0) / (double)t.pixels.Length;
 
     /// <summary>Spread of brightness over the visible pixels, in 0..255 levels.</summary>
+    /// <summary>Relative luminance of a colour, as contrast ratios are figured.</summary>
+    public static double Luminance(Vector3 c)
+    {
+        static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.X) + 0.7152 * Linear(c.Y) + 0.0722 * Linear(c.Z);
+    }
+
+    public static double Contrast(Vector3 a, Vector3 b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>The mean colour of the opaque pixels whose centre lies between two distances from the middle.</summary>
+    public static Vector3 RingMean(Texture t, float from, float to)
+    {
+        var (sum, n) = (Vector3.Zero, 0);
+        for (var y = 0; y < t.height; y++)
+            for (var x = 0; x < t.width; x++)
+            {
+                var r = MathF.Sqrt(MathF.Pow(x + 0.5f - t.width / 2f, 2) + MathF.Pow(y + 0.5f - t.height / 2f, 2));
+                var p = t.GetPixel(x, y);
+                if (r < from || r > to || p.A < 200) continue;
+                sum += p.ToVector3();
+                n++;
+            }
+        return sum / Math.Max(n, 1);
+    }
+
     public static double LumaSpread(Texture t)
     {
         var values = t.pixels.Where(p => p.A > 16).Select(p => 0.2126 * p.R + 0.7152 * p.G + 0.0722 * p.B).ToArray();

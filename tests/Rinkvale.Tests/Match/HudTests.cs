@@ -44,6 +44,25 @@ public class HudTests
         Assert.True(f.hud.IsPowerPanelActive());
     }
 
+    [Theory]
+    [InlineData(true, PlayerInfo.PlayerOne, 0f)]
+    [InlineData(true, PlayerInfo.PlayerTwo, 0f)]
+    [InlineData(false, PlayerInfo.PlayerOne, 180f)]
+    [InlineData(false, PlayerInfo.PlayerTwo, 0f)]
+    public void The_goal_banner_faces_the_scorer_with_two_players_and_the_human_against_the_computer(
+        bool againstComputer, PlayerInfo goalOwner, float rotation)
+    {
+        using var f = new MatchFixture();
+        f.StartMatch(againstComputer, againstComputer ? "Easy" : null);
+        f.WaitForPlay();
+        f.Score(goalOwner);
+        f.host.Frames(2);
+
+        var shown = goalOwner == PlayerInfo.PlayerOne ? 0 : 1;
+        Assert.Equal(HudAnimations.Goal, f.hud.allAnim[shown].currentState);
+        Assert.Equal(rotation, f.hud.playerImg[shown].transform.rotation, 3);
+    }
+
     private static void AssertOffer(PowerButton button, bool inForce)
     {
         Assert.Equal(!inForce, button.button.interactable);

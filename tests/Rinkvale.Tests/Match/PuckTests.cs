@@ -186,11 +186,13 @@ public class PuckTests
         var gm = f.manager;
         var trail = f.puck!.ballParticle;
 
-        Assert.Equal(gm.GetParticleColor(1), trail.ColorAt(0.2f));
-        Assert.Equal(gm.GetParticleColor(1), trail.ColorAt(0.5f));
-        Assert.Equal(gm.GetParticleColor(3), trail.ColorAt(0.51f));
-        Assert.Equal(gm.GetParticleColor(3), trail.ColorAt(1f));
-        Assert.Equal(255, trail.ColorAt(0.9f).A);
+        // The colours are the players'; only the opacity of each dot is the trail's own (see PuckTrailTests).
+        static Color Rgb(Color c) => new(c.R, c.G, c.B);
+        Assert.Equal(gm.GetParticleColor(1), Rgb(trail.ColorAt(0.2f)));
+        Assert.Equal(gm.GetParticleColor(1), Rgb(trail.ColorAt(0.5f)));
+        Assert.Equal(gm.GetParticleColor(3), Rgb(trail.ColorAt(0.51f)));
+        Assert.Equal(gm.GetParticleColor(3), Rgb(trail.ColorAt(1f)));
+        Assert.Equal(trail.startColor.A, trail.ColorAt(0.9f).A);
     }
 
     [Fact]

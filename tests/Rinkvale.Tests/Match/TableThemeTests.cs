@@ -34,6 +34,38 @@ public class TableThemeTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 1)]   // the picture's own shape
+    [InlineData(1536, 2048, 1)]   // tablet: wider
+    [InlineData(1080, 2400, 4)]   // tall: narrower
+    [InlineData(720, 1600, 9)]
+    [InlineData(2000, 1000, 3)]   // a landscape window
+    public void The_table_background_keeps_its_own_shape_and_its_sides_fill_a_wider_screen(int width, int height, int theme)
+    {
+        using var f = new MatchFixture(width, height, store: s => s.SetInt(nameof(GeneralDataManager.CurrentTheme), theme));
+        f.StartMatch(againstComputer: false);
+        var bg = f.screen.background;
+        var picture = bg.centre.sprite!;
+        var halfWidth = 5f * width / height;
+
+        // Round markings: the picture is drawn at its own aspect, the table's full height.
+        Assert.Equal(10f, bg.centre.size.Y, 3);
+        Assert.Equal((float)picture.rect.Width / picture.rect.Height, bg.centre.size.X / bg.centre.size.Y, 3);
+        var sides = bg.centre.size.X / 2 < halfWidth - 0.001f;
+        Assert.Equal(sides, bg.left.gameObject.activeInHierarchy);
+        Assert.Equal(sides, bg.right.gameObject.activeInHierarchy);
+        if (!sides) return;
+        foreach (var (side, sign) in new[] { (bg.left, -1f), (bg.right, 1f) })
+        {
+            // From the picture's edge to the screen's edge, and no further.
+            var x = side.transform.position.X;
+            Assert.Equal(sign * bg.centre.size.X / 2, x - sign * side.size.X / 2, 3);
+            Assert.Equal(sign * halfWidth, x + sign * side.size.X / 2, 3);
+            Assert.Same(picture.texture, side.sprite!.texture);
+            Assert.True(side.sprite.rect.Width <= picture.rect.Width / 3, "only the plain outer strip of the picture");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(AllThemes))]
     public void Each_theme_takes_its_background_and_the_neon_ones_their_own_sprites_materials_and_effects(int theme)
     {

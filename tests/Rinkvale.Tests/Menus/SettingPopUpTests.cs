@@ -40,17 +40,48 @@ public class SettingPopUpTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Rate_opens_the_store_page_and_counts_as_rated_only_with_a_network(bool online, bool rated)
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void Rate_opens_the_store_page_and_counts_as_rated_only_when_it_opened_with_a_network(bool online, bool opens, bool rated)
     {
         using var game = Settings();
         MenuChecks.SetOnline(game.host, online);
+        MenuChecks.Links(game.host).answer = opens;
 
         game.Tap("RateBtn");
 
         Assert.Equal("https://play.google.com/store/apps/details?id=com.rinkvale.game", Assert.Single(MenuChecks.Links(game.host).opened));
         Assert.Equal(rated, game.With(() => GeneralDataManager.UserGiveRating));
+    }
+
+    [Theory]
+    [InlineData("RateBtn", true, "https://play.google.com/store/apps/details?id=com.rinkvale.game", GameManager.LinkCopiedToast)]
+    [InlineData("PrivacyBtn", true, "https://rinkvale.example.com/privacy", GameManager.LinkCopiedToast)]
+    [InlineData("ContactBtn", true, "support@rinkvale.example.com", GameManager.LinkCopiedToast)]
+    [InlineData("PrivacyBtn", false, "https://rinkvale.example.com/privacy", GameManager.LinkFailedToast)]
+    public void A_link_that_cannot_open_says_so_and_puts_its_address_on_the_clipboard(string button, bool copied, string address, string toast)
+    {
+        using var game = Settings(RuntimePlatform.Desktop);
+        MenuChecks.Links(game.host).answer = false;
+        var share = (RecordingShare)game.host.services.share;
+        share.answer = copied;
+
+        game.Tap(button);
+        game.Advance(0.05f);
+
+        Assert.Equal(address, Assert.Single(share.shared).message);
+        Assert.Equal(toast, MenuChecks.Toast(game.host));
+    }
+
+    [Fact]
+    public void A_link_that_opens_shows_no_toast_and_touches_no_clipboard()
+    {
+        using var game = Settings(RuntimePlatform.Desktop);
+        game.Tap("PrivacyBtn");
+        game.Advance(0.05f);
+        Assert.Empty(((RecordingShare)game.host.services.share).shared);
+        Assert.Null(MenuChecks.Toast(game.host));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class SmallPartsTests
     [InlineData(Popups.Theme, true)]
     [InlineData(Popups.Shop, true)]
     [InlineData(Popups.DailyRewards, true)]
-    [InlineData(Popups.Difficulty, false)]
+    [InlineData(Popups.Difficulty, true)]
     public void A_tap_on_the_backdrop_closes_the_popup_with_a_click_and_a_tap_on_its_panel_does_not(Popups popup, bool closes)
     {
         using var game = new GameFixture().ToHome();

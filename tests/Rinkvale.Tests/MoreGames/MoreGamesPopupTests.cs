@@ -251,6 +251,22 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
         Assert.Equal(2, _server.catalogueRequests);
     }
 
+    [Theory]
+    [InlineData(CatalogueMode.ServerError, false, MoreGameAdManager.OfflineToast)]
+    [InlineData(CatalogueMode.EmptyList, true, MoreGamesAndAdViewController.NothingToShow)]
+    [InlineData(CatalogueMode.Normal, true, null)]
+    public void An_empty_popup_says_inside_it_why_it_is_empty_long_after_any_toast(CatalogueMode mode, bool online, string? says)
+    {
+        using var game = Start(mode);
+        if (!online) game.game.host.SetReachability(NetworkReachability.NotReachable);
+        var view = game.OpenAndList();
+        game.game.Advance(5f);
+
+        Assert.Null(Rinkvale.Tests.Menus.MenuChecks.Toast(game.game.host)); // any toast has faded by now
+        Assert.Equal(says != null, view.emptyTxt.gameObject.activeInHierarchy);
+        if (says != null) Assert.Equal(says, view.emptyTxt.text);
+    }
+
     [Fact]
     public void Without_a_network_a_tile_keeps_its_placeholder_and_initial_and_asks_once()
     {

@@ -149,15 +149,31 @@ public sealed class NotificationManagerTests
         Assert.Equal(Morning.AddDays(2), Assert.Single(_device.scheduled).notification.fireTime);
     }
 
-    [Fact]
-    public void The_pairs_are_twelve_distinct_non_empty_texts()
+    public static TheoryData<int, string, string> Pairs => new()
+    {
+        { 0, "🔔 Alert Notification!", "Rinkvale player challenge awaits you!" },
+        { 1, "⭐ New Player Arrived!", "Embark on an epic journey as you explore a mesmerizing world filled with challenging players. Can you conquer?" },
+        { 2, "👋 We've Missed You!", "It's time to come back to the excitement you've been missing!" },
+        { 3, "🎁 Congratulations!", "You've earned a well-deserved reward!" },
+        { 4, "📣 Attention, Hockey Master!", "Get ready to face off! The air hockey action is about to begin!" },
+        { 5, "✌️ Rinkvale Table Is Ready!", "Game on! The puck is in play – show your skills on the air hockey table!" },
+        { 6, "🌟 Rinkvale Is Waiting!", "You've been away for a while, Precision meets excitement in the air hockey battle. Play now!" },
+        { 7, "🏆 We Can't Wait To Have You Back!", "Let's make new memories together in the world of hockey gaming!" },
+        { 8, "🎉 Your Reward Is Waiting!", "Come open your treasure chest and discover a fantastic surprise that awaits you inside!" },
+        { 9, "🥹 You Forgot Something!", "You're invited to join the air hockey frenzy – let the puck fly." },
+        { 10, "⏰ Don't Wait Any Longer!", "Rally your skills and compete in the electrifying air hockey battles. Come back now." },
+        { 11, "💪🏻 Keep Up The Great Progress!", "Feel the rush of air as you compete in thrilling air hockey matches!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Each_pair_is_the_reminder_table_row_of_its_number(int pair, string title, string text)
     {
         var manager = ReminderStart.Run(_device, Morning);
         Assert.Equal(12, manager.titles.Count);
         Assert.Equal(12, manager.messages.Count);
-        Assert.Equal(12, manager.titles.Distinct().Count());
-        Assert.Equal(12, manager.messages.Distinct().Count());
-        Assert.All(manager.titles.Concat(manager.messages), t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(title, manager.titles[pair]);
+        Assert.Equal(text, manager.messages[pair]);
     }
 
     private static List<int> Ids(IReadOnlyList<ScheduledNotification> list) => list.Select(s => s.id).ToList();

@@ -45,6 +45,46 @@ public class HomeScreenTests
         Assert.Equal(Popups.DailyRewards, GeneralDataManager.ActivePopup);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.Android, new[] { "SettingsBtn", "ThemeBtn", "MoreGamesBtn" })]
+    [InlineData(RuntimePlatform.Desktop, new[] { "SettingsBtn", "ThemeBtn" })]
+    [InlineData(RuntimePlatform.IPhone, new[] { "SettingsBtn", "ThemeBtn" })]
+    public void The_icon_row_shows_its_buttons_evenly_about_the_middle_of_the_screen(RuntimePlatform platform, string[] shown)
+    {
+        using var game = new GameFixture(platform: platform).ToHome();
+        var centres = game.With(() => new[] { "SettingsBtn", "ThemeBtn", "MoreGamesBtn" }
+            .Select(name => game.host.scene.Find(name)!)
+            .Where(o => o.activeInHierarchy)
+            .Select(o => (o.name, x: ((RectTransform)o.transform).GetScreenRect().center.X))
+            .ToList());
+
+        Assert.Equal(shown, centres.Select(c => c.name));
+        var middle = game.host.scene.screen.width / 2f;
+        Assert.Equal(middle, (centres[0].x + centres[^1].x) / 2, 1);
+        for (var i = 2; i < centres.Count; i++)
+            Assert.Equal(centres[1].x - centres[0].x, centres[i].x - centres[i - 1].x, 1);
+        Assert.True(centres[1].x - centres[0].x > 150, "the buttons do not overlap");
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(720, 1600)]
+    [InlineData(2000, 1000)]
+    public void The_menu_backdrop_covers_the_screen_at_its_own_shape(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height).ToHome();
+        var (rect, sprite) = game.With(() =>
+        {
+            var picture = game.host.scene.Find("Bg")!.transform.GetChild(0);
+            return (((RectTransform)picture).GetScreenRect(), picture.gameObject.GetComponent<Image>()!.sprite!);
+        });
+
+        Assert.Equal((float)sprite.rect.Width / sprite.rect.Height, rect.width / rect.height, 3);
+        Assert.True(rect.xMin <= 0.5f && rect.yMin <= 0.5f && rect.xMax >= width - 0.5f && rect.yMax >= height - 0.5f, $"{rect} covers the screen");
+        Assert.True(Math.Abs(rect.width - width) < 1 || Math.Abs(rect.height - height) < 1, "it overhangs one way only");
+    }
+
     [Fact]
     public void A_new_player_sees_two_hundred_coins_on_the_home_screen()
     {

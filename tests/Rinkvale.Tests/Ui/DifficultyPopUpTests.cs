@@ -46,6 +46,46 @@ public class DifficultyPopUpTests
         Assert.Equal(2, Selected(popup));
     }
 
+    [Fact]
+    public void The_ring_round_a_chosen_swatch_is_in_that_swatchs_colour()
+    {
+        using var f = new MatchFixture();
+        var popup = Open(f, againstComputer: true);
+        var colours = new List<Color>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Tap("Player1Colour" + i);
+            f.Tap("Player2Colour" + (3 - i));
+            var bottom = popup.playerOutLine[Assert.Single(Outlined(popup.playerOutLine))].GetComponent<Image>()!;
+            var top = popup.aiOutLine[Assert.Single(Outlined(popup.aiOutLine))].GetComponent<Image>()!;
+            Assert.Equal(f.manager.GetParticleColor(i), bottom.color);
+            Assert.Equal(f.manager.GetParticleColor(3 - i), top.color);
+            colours.Add(bottom.color);
+        }
+        Assert.Equal(4, colours.Distinct().Count());
+    }
+
+    public enum CloseBy { CloseButton, Backdrop }
+
+    [Theory]
+    [InlineData(true, CloseBy.CloseButton)]
+    [InlineData(true, CloseBy.Backdrop)]
+    [InlineData(false, CloseBy.CloseButton)]
+    [InlineData(false, CloseBy.Backdrop)]
+    public void The_close_button_and_the_backdrop_close_it_keeping_the_choices_and_starting_nothing(bool againstComputer, CloseBy by)
+    {
+        using var f = new MatchFixture();
+        Open(f, againstComputer);
+        f.Tap("Player1Colour3");
+        if (by == CloseBy.CloseButton) f.Tap("CloseBtn");
+        else f.host.Tap(new Vector2(540, 60)); // above the panel
+        f.host.Frames(2);
+
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);
+        Assert.Equal(3, f.host.With(() => GeneralDataManager.Player1Theme));
+    }
+
     [Theory]
     [InlineData(true, 1330f, "YOU", "BOT")]
     [InlineData(false, 820f, "P1", "P2")]

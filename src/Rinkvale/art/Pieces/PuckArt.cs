@@ -10,6 +10,9 @@ public static class PuckArt
     public const float PixelsPerUnit = 2 * Radius;
     private const float C = Size / 2f;
     private const float RimHeight = 9f;
+    /// <summary>A light line just inside the edge and a dark one on it: one of them stands out on any table.</summary>
+    private static readonly Rgba RimLight = new(0.93f, 0.96f, 1f, 0.95f);
+    private static readonly Rgba RimDark = new(0.02f, 0.02f, 0.05f, 0.9f);
 
     public static PixelCanvas Render(PuckSkin skin)
     {
@@ -45,6 +48,8 @@ public static class PuckArt
             light.Fill((x, y) => Sd.Circle(x, y, C, C, Radius - 1), (x, y) => skin.glow((x - C) / Radius, (y - C) / Radius), PaintBlend.Normal, 1, Box.Circle(C, C, Radius));
             c.AddGlow(light, 5f, 0.9f);
         }
+        c.Fill((x, y) => Sd.Ring(x, y, C, C, Radius - 1.5f, 1.5f), Paints.Solid(RimDark));
+        c.Fill((x, y) => Sd.Ring(x, y, C, C, Radius - 5f, 2f), Paints.Solid(RimLight));
         return c;
     }
 

@@ -67,6 +67,7 @@ public sealed class CircuitTable : ITableTheme
             var gy = top ? GoalLineTop : GoalLineBottom;
             ink.Fill(CreaseDisc(top, Crease), Paints.Solid(Emerald.WithAlpha(0.08f)), PaintBlend.Normal, 1, CreaseBox(top, Crease));
             // A dashed crease: segments of arc like a board's silkscreen outline.
+            var arc = CreaseArc(top, Crease);
             Neon.Tube(ink, (x, y) =>
             {
                 var dx = x - CX;
@@ -74,9 +75,9 @@ public sealed class CircuitTable : ITableTheme
                 var r = MathF.Sqrt(dx * dx + dy * dy);
                 var a = MathF.Atan2(MathF.Abs(dy), dx) / MathF.PI * 14f;
                 var gap = (MathF.Abs(ArtMath.Fract(a) - 0.5f) - 0.32f) * MathF.PI / 14f * r;
-                return MathF.Max(MathF.Max(MathF.Abs(r - Crease), gap), top ? gy - y : y - gy);
+                return MathF.Max(arc(x, y), gap);
             }, 5f, Lime, Box.Circle(CX, gy, Crease + 8));
-            Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease - 16)), top ? gy - y : y - gy), 2.5f, Emerald,
+            Neon.Tube(ink, CreaseArc(top, Crease - 16).Invoke, 2.5f, Emerald,
                 Box.Circle(CX, gy, Crease));
         }
         Neon.Light(c, ink, 1.1f);

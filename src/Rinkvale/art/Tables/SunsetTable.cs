@@ -74,8 +74,8 @@ public sealed class SunsetTable : ITableTheme
         {
             var gy = top ? GoalLineTop : GoalLineBottom;
             ink.Fill(CreaseDisc(top, Crease), Paints.Radial(CX, gy, Crease, new Gradient((0, Pink.WithAlpha(0.22f)), (1, Orange.WithAlpha(0.06f)))), PaintBlend.Normal, 1, CreaseBox(top, Crease));
-            Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease)), top ? gy - y : y - gy), 5f, Orange, Box.Circle(CX, gy, Crease + 8));
-            Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease + 14)), top ? gy - y : y - gy), 2f, Violet, Box.Circle(CX, gy, Crease + 20));
+            Neon.Tube(ink, CreaseArc(top, Crease).Invoke, 5f, Orange, Box.Circle(CX, gy, Crease + 8));
+            Neon.Tube(ink, CreaseArc(top, Crease + 14).Invoke, 2f, Violet, Box.Circle(CX, gy, Crease + 20));
         }
         Neon.Light(c, ink, 1.2f);
         return c;

@@ -64,9 +64,9 @@ public sealed class SynthwaveTable : ITableTheme
         {
             var gy = top ? GoalLineTop : GoalLineBottom;
             ink.Fill(CreaseDisc(top, Crease), Paints.Radial(CX, gy, Crease, new Gradient((0, Cyan.WithAlpha(0.02f)), (1, Cyan.WithAlpha(0.16f)))), PaintBlend.Normal, 1, CreaseBox(top, Crease));
-            Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease)), top ? gy - y : y - gy), 5f, Cyan,
+            Neon.Tube(ink, CreaseArc(top, Crease).Invoke, 5f, Cyan,
                 Box.Circle(CX, gy, Crease + 8));
-            Neon.Tube(ink, (x, y) => MathF.Max(MathF.Abs(Sd.Circle(x, y, CX, gy, Crease * 0.42f)), top ? gy - y : y - gy), 3f, Magenta,
+            Neon.Tube(ink, CreaseArc(top, Crease * 0.42f).Invoke, 3f, Magenta,
                 Box.Circle(CX, gy, Crease * 0.5f));
         }
         Neon.Light(c, ink);

@@ -38,6 +38,26 @@ public static class TableGeometry
         return (x, y) => Sd.Intersect(Sd.Circle(x, y, CX, gy, r), top ? gy - y : y - gy);
     }
 
+    /// <summary>How far short of the goal line a crease's neon tube ends: clear of the wall's own tube.</summary>
+    public const float CreaseTubeClear = 0.25f * Unit;
+
+    /// <summary>
+    /// Distance to a crease's arc for a neon tube along it. The arc stops short of the goal line and ends round:
+    /// running on under the wall's tube, the two lights added up to a square white stub at each end.
+    /// </summary>
+    public static Sdf CreaseArc(bool top, float r)
+    {
+        var gy = top ? GoalLineTop : GoalLineBottom;
+        var ly = top ? gy + CreaseTubeClear : gy - CreaseTubeClear;
+        var half = MathF.Sqrt(MathF.Max(r * r - CreaseTubeClear * CreaseTubeClear, 0));
+        return (x, y) =>
+        {
+            if ((top ? y - ly : ly - y) >= 0) return MathF.Abs(Sd.Circle(x, y, CX, gy, r));
+            var ex = x < CX ? CX - half : CX + half;
+            return MathF.Sqrt((x - ex) * (x - ex) + (y - ly) * (y - ly));
+        };
+    }
+
     public static Sdf CreaseRing(bool top, float r, float width)
     {
         var gy = top ? GoalLineTop : GoalLineBottom;

@@ -93,6 +93,9 @@ public static partial class Icons
         return Sd.Subtract(MathF.Min(body, MathF.Min(shackle, legs)), hole);
     }
 
+    /// <summary>A selection ring, to be tinted in the colour it marks.</summary>
+    private static float Ring(float x, float y) => MathF.Abs(MathF.Sqrt(x * x + y * y) - 0.86f) - 0.12f;
+
     private static float Check(float x, float y) =>
         MathF.Min(Line(x, y, -0.56f, 0.02f, -0.16f, 0.42f, 0.22f), Line(x, y, -0.16f, 0.42f, 0.6f, -0.4f, 0.22f));
 

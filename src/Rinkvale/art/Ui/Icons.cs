@@ -32,7 +32,7 @@ public static partial class Icons
         ("sound", Sound), ("vibration", Vibration), ("effects", Effects), ("theme", Theme), ("more", More),
         ("close", Close), ("video", Video), ("star", StarIcon), ("share", Share), ("privacy", Privacy), ("mail", Mail),
         ("lock", Lock), ("check", Check), ("one_player", OnePlayer), ("two_players", TwoPlayers), ("plus", Plus),
-        ("back", Back), ("trophy", Trophy), ("gift", Gift), ("wall", Wall), ("shrink", Shrink),
+        ("back", Back), ("trophy", Trophy), ("gift", Gift), ("wall", Wall), ("shrink", Shrink), ("ring", Ring),
     };
 
     private static float Box(float x, float y, float cx, float cy, float hw, float hh, float r) => Sd.RoundBox(x, y, cx, cy, hw, hh, r);

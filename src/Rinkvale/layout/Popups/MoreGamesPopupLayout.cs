@@ -52,6 +52,8 @@ internal static class MoreGamesPopupLayout
         popup.contentObj = content;
         content.SetActive(false); // until the grid is filled: no empty frame before the popup first runs
         popup.loaderObj = Loader(panel);
+        popup.emptyTxt = Ui.Label(panel, "EmptyTxt", "", 44, Palette.Muted, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 400));
+        popup.emptyTxt.gameObject.SetActive(false);
         root.AddComponent(popup);
         return root;
     });
