@@ -100,6 +100,7 @@ public sealed partial class DesktopGame : Game
         var setup = new SceneSetup(_scene, _host.gameSettings, _host.urlOpener, _host.share, _host.haptics, _host.settings,
             measurer, _input.virtualFingers, _renderer, _host.options);
         using (_scene.MakeCurrent()) _host.build(setup);
+        _input.virtualFingers.SteerMalletsOf(_scene);
         if (_host.options.playTestTone) StartTestTone();
     }
 

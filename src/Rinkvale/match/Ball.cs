@@ -41,6 +41,8 @@ public sealed partial class Ball : Component
         var bounds = _gpsci.GeneratedPlayer[0].Bounds;
         _xMin = bounds.xMin - 0.3f;
         _xMax = bounds.xMax + 0.3f;
+        // A table narrower than a mallet (a very narrow screen) leaves no span: the puck is held to its middle.
+        if (_xMin > _xMax) _xMin = _xMax = (_xMin + _xMax) / 2;
         _aiPlayer = _gpsci.AiPlayer;
         _corner = _gpsci.CornerPos - 0.35f;
         SetParticles();
