@@ -14,7 +14,7 @@ public sealed partial class Ball : Component
     public const float RestartSpeed = 2f;
     public const int CornerSteps = 36;
 
-    private static readonly WaitForSeconds ServeFreeze = new(0.65f);
+    private static readonly WaitForFixedSeconds ServeFreeze = new(0.65f);
 
     public Rigidbody2D body = null!;
     public ParticleSystem ballParticle = null!;

@@ -10,7 +10,9 @@ public sealed class Goal : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
-        if (body.GetComponent<Ball>() == null) return;
+        if (body.GetComponent<Ball>() is not { } ball) return;
+        // Out of the simulation now: it goes at the end of the frame, and a frame may have more steps to run.
+        ball.body.simulated = false;
         Destroy(body);
         GamePlayScreenManager.OnGoalScored(belongsTo);
         GamePlayScreenController.Inst!.hud.ShowPlayerScores();

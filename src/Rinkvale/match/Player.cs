@@ -4,8 +4,8 @@ using Rinkvale.Engine;
 namespace Rinkvale;
 
 /// <summary>
-/// A mallet. A human mallet follows the finger that first touched its half; the computer's is moved through the
-/// same <see cref="MovePlayer"/>. Every move goes through one clamp: its own half, and inside the side limits.
+/// A mallet. A human mallet follows the finger that first touched its half, every physics step; the computer's is
+/// moved through the same <see cref="MovePlayer"/>. Every move goes through one clamp: its own half, and inside the side limits.
 /// </summary>
 public sealed class Player : Component
 {
@@ -18,6 +18,7 @@ public sealed class Player : Component
     public float YLim;
     private Vector2 _lastOnTable;
     private bool _onTable;
+    private bool _panelTouched;
 
     public PlayerInfo ownedBy => _ownedBy;
     public Vector3 targetPoint => _targetPoint;
@@ -58,7 +59,11 @@ public sealed class Player : Component
 
     public float GetYPos(float y) => Math.Clamp(y, MathF.Min(YLim, 0), MathF.Max(YLim, 0));
 
-    protected override void Update()
+    /// <summary>
+    /// Each physics step, so a finger's move is spread over all the steps of a frame (each step reads the finger
+    /// where it was at that step) and a match plays the same at any frame rate.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         body.velocity = Vector2.Zero;
         var p = transform.position;
@@ -77,6 +82,14 @@ public sealed class Player : Component
             MovePlayer(GameManager.Inst!.mainCamera.ScreenToWorldPoint(new Vector3(t.position, 0)));
             return;
         }
+    }
+
+    /// <summary>A touch on the table closes the power panel; one on a panel button keeps it open.</summary>
+    protected override void Update()
+    {
+        if (!_panelTouched) return;
+        _panelTouched = false;
+        if (EventSystem.current?.currentSelectedGameObject == null) GamePlayUIController.Inst?.SetPowerBg(false);
     }
 
     /// <summary>
@@ -105,7 +118,8 @@ public sealed class Player : Component
         var hud = GamePlayUIController.Inst;
         if (!IsAI && hud != null && hud.IsPowerPanelActive())
         {
-            if (EventSystem.current?.currentSelectedGameObject == null) hud.SetPowerBg(false);
+            // Whether the touch selected a panel button is known once the frame's interface has seen it (Update).
+            _panelTouched = true;
             GameManager.CanMovePlayer = false;
             Invoke(nameof(MovePlayerBool), 0.3f);
             return;
