@@ -3,6 +3,7 @@ namespace Rinkvale.Engine;
 public sealed partial class Scene
 {
     private bool _warnedBehind;
+    private float _frameAverage = TimeState.DefaultFixedDeltaTime;
 
     /// <summary>Called between LateUpdate and the end of the frame; the host draws here.</summary>
     public Action<Scene>? render { get; set; }
@@ -48,7 +49,12 @@ public sealed partial class Scene
             var c = _lateUpdates[i];
             if (c.started && c.isActiveAndEnabled) Call(c, static x => x.LateUpdate());
         }
-        render?.Invoke(this);
+        if (render != null)
+        {
+            physics.ShowBetweenSteps(DrawFraction(t));
+            render(this);
+            physics.ShowLatestSteps();
+        }
 
         // 5. end of frame
         routines.ResumeEndOfFrame();
@@ -99,6 +105,19 @@ public sealed partial class Scene
         }
         input.stepFraction = 1f;
         if (t.fixedAccumulator < 0) t.fixedAccumulator = 0;
+    }
+
+    /// <summary>
+    /// Where interpolated bodies are drawn between their last two steps. Frames as long as a step or longer have a
+    /// step each and show the last one, adding no delay; shorter frames (a fast display) show the moment one step
+    /// ago, blended, so the puck moves a little every frame instead of jumping on the frames that had a step.
+    /// </summary>
+    private float DrawFraction(TimeState t)
+    {
+        if (t.deltaTime > 0) _frameAverage += (t.deltaTime - _frameAverage) * 0.1f;
+        var step = t.fixedDeltaTime;
+        if (_frameAverage >= 0.8f * step) return 1f;
+        return (float)Math.Clamp(t.fixedAccumulator / step, 0, 1);
     }
 
     /// <summary>
