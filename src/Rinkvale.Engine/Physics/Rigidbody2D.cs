@@ -307,11 +307,12 @@ public sealed class Rigidbody2D : Component
     {
         if (!interpolate || _body is not { Enabled: true } || _poseDirty || _bodyType == RigidbodyType2D.Static) return;
         var t = transform;
-        _heldPose = t.position;
+        // Kept as the local pose: a world pose sent back through a scaled parent would come back a hair off.
+        _heldPose = t.localPosition;
         var p = Vector2.Lerp(_stepFrom, _stepTo, fraction);
         _showing = true;
         _writingBack = true;
-        t.position = new Vector3(p, _heldPose.Z);
+        t.position = new Vector3(p, t.position.Z);
         _writingBack = false;
     }
 
@@ -321,7 +322,7 @@ public sealed class Rigidbody2D : Component
         if (!_showing) return;
         _showing = false;
         _writingBack = true;
-        transform.position = _heldPose;
+        transform.localPosition = _heldPose;
         _writingBack = false;
     }
 

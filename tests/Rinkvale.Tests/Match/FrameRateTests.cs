@@ -70,6 +70,23 @@ public class FrameRateTests
     }
 
     [Fact]
+    public void A_frame_long_enough_to_hold_a_goal_and_the_next_serve_still_serves()
+    {
+        // A sped-up clock: one frame of 0.1 s is 0.8 s of play, 48 steps, more than the serve's half second.
+        using var f = new MatchFixture(settings: GameSettings.Default with { speed = 8 });
+        f.StartMatch(againstComputer: false);
+        f.host.Advance(0.2f);
+        var scored = f.puck!;
+        f.Throw(new Vector2(0, 4.2f), new Vector2(0, 12f));
+
+        f.host.Frame(0.1f);
+
+        Assert.Equal(1, f.screen.Player1Score);
+        Assert.NotNull(f.puck);
+        Assert.NotSame(scored, f.puck);
+    }
+
+    [Fact]
     public void The_same_fingers_score_the_same_goals_at_the_same_steps_at_30_60_144_and_240_fps()
     {
         var atSixty = PlayAt(60, 90);
