@@ -119,7 +119,7 @@ public sealed partial class DesktopGame : Game
         _renderer!.drawStraightToWindow = box.isIdentity && _host.options.screenshotPath == null;
         // A still picture is not drawn again, but shown afresh now and then, and at once when the window changed.
         _renderer.mayRepeat = _stats == null && _repeats < MaxRepeats && box.destination == _lastShownArea;
-        _frameSeconds = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        _frameSeconds = _host.config.replayFrame ?? (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
         _scene.Tick(_frameSeconds);
         AfterFrame();
         base.Update(gameTime);
