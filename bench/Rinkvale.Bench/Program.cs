@@ -23,11 +23,12 @@ public static class Program
         var name = args.Length > 0 ? args[0] : "";
         if (name == "calibrate") return Calibrate(args);
         if (name == "stalls") return Stalls(args);
+        if (name == LagBenchmark.Name) return new LagBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape]|stalls [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape]|stalls [matches]|lag   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
