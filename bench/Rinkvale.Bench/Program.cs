@@ -22,17 +22,34 @@ public static class Program
     {
         var name = args.Length > 0 ? args[0] : "";
         if (name == "calibrate") return Calibrate(args);
+        if (name == "stalls") return Stalls(args);
+        if (name == LagBenchmark.Name) return new LagBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape]|stalls [matches]|lag   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
         var failed = false;
         foreach (var benchmark in chosen) failed |= !benchmark.Run(report);
         return failed ? 1 : 0;
+    }
+
+    private static int Stalls(string[] args)
+    {
+        var stalls = new StallBenchmark();
+        if (args.Length > 1)
+        {
+            if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var matches) || matches < 1)
+            {
+                Console.Error.WriteLine($"stalls: the number of matches must be a whole number above 0, not '{args[1]}'");
+                return 2;
+            }
+            stalls.matches = matches;
+        }
+        return stalls.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }
 
     private static int Calibrate(string[] args)

@@ -171,6 +171,10 @@ public class DeviceProfileTests
     [InlineData("tablet", 1536, 2048, RuntimePlatform.IPhone)]
     [InlineData("720x1280", 720, 1280, RuntimePlatform.Android)]
     [InlineData("1200X1600", 1200, 1600, RuntimePlatform.Android)]
+    [InlineData("200x200", 200, 200, RuntimePlatform.Android)]
+    [InlineData("8192x8192", 8192, 8192, RuntimePlatform.Android)]
+    [InlineData("8192x200", 8192, 200, RuntimePlatform.Android)]
+    [InlineData("200x8192", 200, 1600, RuntimePlatform.Android)]
     public void Parses_named_profiles_and_sizes(string text, int width, int height, RuntimePlatform platform)
     {
         Assert.True(DeviceProfile.TryParse(text, out var p, out _));
@@ -184,6 +188,8 @@ public class DeviceProfileTests
     [InlineData("x1280")]
     [InlineData("720x1280x3")]
     [InlineData("15x1280")]
+    [InlineData("199x1280")]
+    [InlineData("720x199")]
     [InlineData("720x8193")]
     [InlineData("+720x1280")]
     [InlineData(" 720x1280")]

@@ -84,7 +84,9 @@ public class SettingsFileTests : IDisposable
         Assert.Equal(new HostConfig(DeviceProfile.Phone, true, false, 50, 9), fromFile);
 
         var fromLine = HostConfig.Resolve(new DesktopOptions { device = DeviceProfile.Tablet, mute = false, fps = 20, seed = 3 }, file, 9, _log);
-        Assert.Equal(new HostConfig(DeviceProfile.Tablet, false, false, 20, 3), fromLine);
+        Assert.Equal(new HostConfig(DeviceProfile.Tablet, false, false, 20, 3, seeded: true), fromLine);
+        Assert.Equal(1f / 20, fromLine.replayFrame);
+        Assert.Null(fromFile.replayFrame);
 
         var defaults = HostConfig.Resolve(new DesktopOptions(), SettingsFile.Empty, 9, _log);
         Assert.Equal(new HostConfig(DeviceProfile.Desktop, false, true, null, 9), defaults);

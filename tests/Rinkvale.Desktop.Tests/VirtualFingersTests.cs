@@ -87,7 +87,7 @@ public class VirtualFingersTests : IDisposable
     [Fact]
     public void Against_the_computer_both_key_sets_steer_the_bottom_finger()
     {
-        _fingers.bothSteerBottom = true;
+        _fingers.bothSteerBottom = () => true;
 
         Steer(1, top: Vector2.UnitY);
         Steer(30, top: Vector2.UnitY);

@@ -9,8 +9,11 @@ namespace Rinkvale.Desktop;
 /// </summary>
 public sealed record DeviceProfile(string name, int width, int height, RuntimePlatform platform, int topInset = 0, int bottomInset = 0)
 {
-    public const int MinSide = 16;
+    public const int MinSide = 200;
     public const int MaxSide = 8192;
+
+    /// <summary>Heights per width beyond which the table would be narrower than a mallet and its puck.</summary>
+    public const int MaxTallness = 8;
 
     /// <summary>The plain desktop window: its client area is the device screen.</summary>
     public static readonly DeviceProfile Desktop = new("desktop", 540, 960, RuntimePlatform.Desktop);
@@ -41,7 +44,8 @@ public sealed record DeviceProfile(string name, int width, int height, RuntimePl
         var x = text.IndexOfAny(['x', 'X']);
         if (x > 0 && TryParseSide(text[..x], out var w) && TryParseSide(text[(x + 1)..], out var h))
         {
-            profile = new DeviceProfile($"{w}x{h}", w, h, RuntimePlatform.Android);
+            // A taller screen is played as the tallest shape that still holds a table; the name keeps what was asked.
+            profile = new DeviceProfile($"{w}x{h}", w, Math.Min(h, w * MaxTallness), RuntimePlatform.Android);
             return true;
         }
         error = $"unknown device '{text}': use desktop, phone, tall, tablet or WIDTHxHEIGHT ({MinSide}..{MaxSide} pixels a side)";

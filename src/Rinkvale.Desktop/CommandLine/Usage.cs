@@ -10,9 +10,9 @@ public static class Usage
 
     public static readonly Option[] options =
     [
-        new("--device", "PROFILE", "Screen and platform to present: desktop (540x960 window, default), phone (1080x1920 Android), tall (1080x2400 Android with a notch), tablet (1536x2048 iOS) or WIDTHxHEIGHT (Android)."),
+        new("--device", "PROFILE", "Screen and platform to present: desktop (540x960 window, default), phone (1080x1920 Android), tall (1080x2400 Android with a notch), tablet (1536x2048 iOS) or WIDTHxHEIGHT (Android, 200 to 8192 pixels a side; taller than 8 heights a width plays as 1 by 8)."),
         new("--data-dir", "DIR", "Keep the store, settings.json and the log in DIR instead of the user's data directory."),
-        new("--seed", "N", "Seed the game's random numbers with N, so a run can be replayed."),
+        new("--seed", "N", "Seed the game's random numbers with N; with --fps too, every frame counts 1/fps of game time, so a run replays itself."),
         new("--mute", null, "Play no sound."),
         new("--no-vsync", null, "Do not wait for the display's refresh; the frame rate is then capped by --fps or the game."),
         new("--fps", "N", "Cap the frame rate at N frames a second when vsync is off."),

@@ -104,6 +104,7 @@ public sealed partial class DesktopGame : Game
         var setup = new SceneSetup(_scene, _host.gameSettings, _host.urlOpener, _host.share, _host.haptics, _host.settings,
             measurer, _input.virtualFingers, _renderer, _host.options);
         using (_scene.MakeCurrent()) _host.build(setup);
+        _input.virtualFingers.SteerMalletsOf(_scene);
         if (_host.options.playTestTone) StartTestTone();
     }
 
@@ -123,7 +124,7 @@ public sealed partial class DesktopGame : Game
         _renderer!.drawStraightToWindow = box.isIdentity && _host.options.screenshotPath == null;
         // A still picture is not drawn again, but shown afresh now and then, and at once when the window changed.
         _renderer.mayRepeat = _stats == null && _repeats < MaxRepeats && box.destination == _lastShownArea;
-        _frameSeconds = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        _frameSeconds = _host.config.replayFrame ?? (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
         _scene.Tick(_frameSeconds);
         AfterFrame();
         base.Update(gameTime);

@@ -3,8 +3,14 @@ using Rinkvale.Engine;
 namespace Rinkvale.Desktop;
 
 /// <summary>The host's own settings, from the command line, else settings.json, else the defaults.</summary>
-public sealed record HostConfig(DeviceProfile device, bool mute, bool vsync, int? fps, long seed)
+public sealed record HostConfig(DeviceProfile device, bool mute, bool vsync, int? fps, long seed, bool seeded = false)
 {
+    /// <summary>
+    /// With --seed and --fps on the command line every frame counts exactly 1/fps of game time, whatever the clock
+    /// says, so a run replays itself: the same seed, the same frames, the same match.
+    /// </summary>
+    public float? replayFrame => seeded && fps is { } f ? 1f / f : null;
+
     public static HostConfig Resolve(DesktopOptions options, SettingsFile settings, long fallbackSeed, ILog log)
     {
         var device = options.device;
@@ -26,6 +32,7 @@ public sealed record HostConfig(DeviceProfile device, bool mute, bool vsync, int
             options.mute ?? settings.GetBool("mute", false),
             options.vsync ?? settings.GetBool("vsync", true),
             fps,
-            options.seed ?? fallbackSeed);
+            options.seed ?? fallbackSeed,
+            options.seed != null && options.fps != null);
     }
 }

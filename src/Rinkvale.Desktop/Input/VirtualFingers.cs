@@ -5,8 +5,8 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// The keyboard and gamepad fingers: one for the bottom mallet (arrow keys, pad 1), one for the top mallet
-/// (W A S D, pad 2). The game sets <see cref="bothSteerBottom"/> for a match against the computer, and
-/// <see cref="anchor"/> to say where each mallet is, so a finger lands on its mallet.
+/// (W A S D, pad 2). The game answers <see cref="bothSteerBottom"/> (a match against the computer) and
+/// <see cref="anchor"/> (where each mallet is, so a finger lands on its mallet): <see cref="SteerMalletsOf"/>.
 /// </summary>
 public sealed class VirtualFingers
 {
@@ -22,17 +22,24 @@ public sealed class VirtualFingers
     public VirtualFinger bottom { get; } = new(BottomFingerId);
     public VirtualFinger top { get; } = new(TopFingerId);
 
-    /// <summary>True: both key sets and both pads steer the bottom finger (one player against the computer).</summary>
-    public bool bothSteerBottom { get; set; }
+    /// <summary>Asked every frame; true: both key sets and both pads steer the bottom finger (one player against the computer).</summary>
+    public Func<bool>? bothSteerBottom { get; set; }
 
     /// <summary>Where a side's finger touches down, in device pixels; null or no answer: the middle of its quarter.</summary>
     public Func<int, Vector2?>? anchor { get; set; }
+
+    /// <summary>Lands each finger on the mallet it steers, and against the computer gives every set to the human's mallet.</summary>
+    public void SteerMalletsOf(Scene scene)
+    {
+        anchor = side => VirtualFingerAnchors.ForKeySet(scene, side);
+        bothSteerBottom = () => VirtualFingerAnchors.OnePlayer(scene);
+    }
 
     public void Step(in SteerInput steer, float seconds, Vector2 screen, InputState input)
     {
         var bottomDir = steer.bottom;
         var topDir = steer.top;
-        if (bothSteerBottom)
+        if (bothSteerBottom?.Invoke() == true)
         {
             bottomDir += topDir;
             topDir = Vector2.Zero;

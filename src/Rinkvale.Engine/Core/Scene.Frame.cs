@@ -3,6 +3,7 @@ namespace Rinkvale.Engine;
 public sealed partial class Scene
 {
     private bool _warnedBehind;
+    private float _frameAverage = TimeState.DefaultFixedDeltaTime;
 
     /// <summary>Called between LateUpdate and the end of the frame; the host draws here.</summary>
     public Action<Scene>? render { get; set; }
@@ -48,7 +49,12 @@ public sealed partial class Scene
             var c = _lateUpdates[i];
             if (c.started && c.isActiveAndEnabled) Call(c, static x => x.LateUpdate());
         }
-        render?.Invoke(this);
+        if (render != null)
+        {
+            physics.ShowBetweenSteps(DrawFraction(t));
+            render(this);
+            physics.ShowLatestSteps();
+        }
 
         // 5. end of frame
         routines.ResumeEndOfFrame();
@@ -60,6 +66,7 @@ public sealed partial class Scene
     private void RunFixedSteps(TimeState t)
     {
         if (t.timeScale <= 0) return;
+        var before = t.fixedAccumulator;
         t.fixedAccumulator += t.deltaTime;
         var step = t.fixedDeltaTime;
         // A hair of tolerance so 60 frames of 1/60 s owe exactly 60 steps despite rounding.
@@ -75,14 +82,17 @@ public sealed partial class Scene
             }
             owed = cap;
             t.fixedAccumulator = owed * step;
+            before = owed * step - t.deltaTime;
         }
         for (var s = 0; s < owed; s++)
         {
+            input.stepFraction = StepFraction((s + 1) * step - before, t.deltaTime);
+            // Before the step's clocks move, as a start between frames sees them, whichever frame rate ran it.
+            RunPendingStarts();
             t.fixedAccumulator -= step;
             t.fixedTime += step;
             t.fixedStepCount++;
             t.inFixedStep = true;
-            RunPendingStarts();
             for (int i = 0, n = _fixedUpdates.Count; i < n; i++)
             {
                 var c = _fixedUpdates[i];
@@ -93,7 +103,32 @@ public sealed partial class Scene
             routines.ResumeFixed();
             t.inFixedStep = false;
         }
+        input.stepFraction = 1f;
         if (t.fixedAccumulator < 0) t.fixedAccumulator = 0;
+    }
+
+    /// <summary>
+    /// Where interpolated bodies are drawn between their last two steps. Frames as long as a step or longer have a
+    /// step each and show the last one, adding no delay; shorter frames (a fast display) show the moment one step
+    /// ago, blended, so the puck moves a little every frame instead of jumping on the frames that had a step.
+    /// </summary>
+    private float DrawFraction(TimeState t)
+    {
+        if (t.deltaTime > 0) _frameAverage += (t.deltaTime - _frameAverage) * 0.1f;
+        var step = t.fixedDeltaTime;
+        if (_frameAverage >= 0.8f * step) return 1f;
+        return (float)Math.Clamp(t.fixedAccumulator / step, 0, 1);
+    }
+
+    /// <summary>
+    /// How far into the frame a step falls, in 120ths: a step shared by two frame rates gets the same fraction
+    /// from both, and so the same finger position.
+    /// </summary>
+    internal static float StepFraction(double intoFrame, float frame)
+    {
+        if (frame <= 0) return 1f;
+        var f = Math.Round(intoFrame / frame * 120) / 120;
+        return (float)Math.Clamp(f, 0, 1);
     }
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>

@@ -20,7 +20,20 @@ public sealed class InputState
     public bool multiTouchEnabled { get; set; } = true;
     public bool backKeyDown { get; private set; }
     public int touchCount => _touches.Count;
-    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>
+    /// Where in the frame the physics step being run falls, from the last frame's snapshot (0) to this one's (1);
+    /// 1 outside the steps. A moving finger is read at that point, so each of a frame's steps gets its own target.
+    /// </summary>
+    internal float stepFraction = 1f;
+
+    public Touch GetTouch(int index)
+    {
+        var t = _touches[index];
+        if (stepFraction >= 1f || t.phase != TouchPhase.Moved) return t;
+        // From the last snapshot's position, so a path in whole pixels stays whole at any frame rate.
+        return t with { position = t.position - t.deltaPosition + t.deltaPosition * stepFraction };
+    }
     public IReadOnlyList<Touch> touches => _touches;
 
     /// <summary>A finger is down at this device-screen position (first report is the touch-down).</summary>

@@ -75,6 +75,16 @@ public sealed class PhysicsWorld2D
 
     internal void DispatchContacts() => _contacts.Dispatch();
 
+    internal void ShowBetweenSteps(float fraction)
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ShowBetweenSteps(fraction);
+    }
+
+    internal void ShowLatestSteps()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ShowLatestStep();
+    }
+
     /// <summary>Fixture removals inside the scope end their contacts without telling anyone.</summary>
     internal EndingScope Quietly() => new(_contacts, ContactEnd.Quiet);
 

@@ -32,6 +32,12 @@ public sealed class Rigidbody2D : Component
     private bool _poseDirty = true;
     private bool _writingBack;
 
+    // Interpolated drawing: the positions after the step before last and after the last step, and the pose the
+    // transform had before drawing moved it.
+    private Vector2 _stepFrom, _stepTo;
+    private Vector3 _heldPose;
+    private bool _showing;
+
     private bool _movePending;
     private Vector2 _moveTarget;
     private bool _moving;
@@ -173,6 +179,9 @@ public sealed class Rigidbody2D : Component
 
     internal Body? body => _body;
 
+    /// <summary>Drawn between its last two steps' positions, so it moves smoothly whatever the display rate.</summary>
+    public bool interpolate { get; set; }
+
     /// <summary>Moves the body to <paramref name="target"/> during the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector2 target)
     {
@@ -236,6 +245,7 @@ public sealed class Rigidbody2D : Component
         body.LinearVelocity = _velocity;
         body.AngularVelocity = MathHelper.ToRadians(_angularVelocity);
         _body = body;
+        _stepFrom = _stepTo = _syncedPosition;
 
         _onPoseWritten = OnPoseWritten;
         t.poseWritten += _onPoseWritten;
@@ -282,9 +292,38 @@ public sealed class Rigidbody2D : Component
             _moving = false;
             body.LinearVelocity = _velocityBeforeMove;
         }
+        _stepFrom = _stepTo;
+        _stepTo = body.Position;
         if (!body.Enabled || _bodyType == RigidbodyType2D.Static) return;
         if (body.Position == _syncedPosition && body.Rotation == _syncedRadians) return;
         WriteBack();
+    }
+
+    /// <summary>
+    /// For drawing: puts the transform <paramref name="fraction"/> of the way from the step before last to the last
+    /// step. A body moved by code since its last step is drawn where the code put it.
+    /// </summary>
+    internal void ShowBetweenSteps(float fraction)
+    {
+        if (!interpolate || _body is not { Enabled: true } || _poseDirty || _bodyType == RigidbodyType2D.Static) return;
+        var t = transform;
+        // Kept as the local pose: a world pose sent back through a scaled parent would come back a hair off.
+        _heldPose = t.localPosition;
+        var p = Vector2.Lerp(_stepFrom, _stepTo, fraction);
+        _showing = true;
+        _writingBack = true;
+        t.position = new Vector3(p, t.position.Z);
+        _writingBack = false;
+    }
+
+    /// <summary>After drawing: the transform back where the physics left it.</summary>
+    internal void ShowLatestStep()
+    {
+        if (!_showing) return;
+        _showing = false;
+        _writingBack = true;
+        transform.localPosition = _heldPose;
+        _writingBack = false;
     }
 
     private void WriteBack()
@@ -338,6 +377,8 @@ public sealed class Rigidbody2D : Component
 
     private void Teleport(Vector2 position, float degrees)
     {
+        // A jump is drawn as a jump, not swept across the table.
+        _stepFrom = _stepTo = position;
         _syncedPosition = position;
         _syncedRotation = degrees;
         _syncedRadians = MathHelper.ToRadians(degrees);

@@ -22,5 +22,5 @@ public sealed class Coroutine
     public Component owner { get; }
     public bool isDone { get; internal set; }
 
-    internal enum WaitKind { NextFrame, Seconds, RealSeconds, FixedStep, EndOfFrame, Routine }
+    internal enum WaitKind { NextFrame, Seconds, RealSeconds, FixedStep, FixedSeconds, EndOfFrame, Routine }
 }

@@ -50,8 +50,12 @@ internal sealed class RoutineRunner(Scene scene)
         _ => false,
     });
 
-    public void ResumeFixed() => Resume(static (co, t) =>
-        co.wait == Coroutine.WaitKind.FixedStep && t.fixedStepCount > co.afterFixedStep);
+    public void ResumeFixed() => Resume(static (co, t) => co.wait switch
+    {
+        Coroutine.WaitKind.FixedStep => t.fixedStepCount > co.afterFixedStep,
+        Coroutine.WaitKind.FixedSeconds => t.fixedStepCount >= co.until,
+        _ => false,
+    });
 
     public void ResumeEndOfFrame() => Resume(static (co, t) =>
         co.wait == Coroutine.WaitKind.EndOfFrame && t.frameCount >= co.afterFrame);
@@ -107,6 +111,10 @@ internal sealed class RoutineRunner(Scene scene)
                 case WaitForSecondsRealtime r:
                     Wait(co, Coroutine.WaitKind.RealSeconds, t);
                     co.until = t.unscaledTime + r.seconds;
+                    return;
+                case WaitForFixedSeconds f:
+                    Wait(co, Coroutine.WaitKind.FixedSeconds, t);
+                    co.until = t.fixedStepCount + Math.Max(1, Math.Round(f.seconds / t.fixedDeltaTime));
                     return;
                 case WaitForFixedUpdate:
                     Wait(co, Coroutine.WaitKind.FixedStep, t);

@@ -18,6 +18,15 @@ public sealed class WaitForFixedUpdate
     public static readonly WaitForFixedUpdate Instance = new();
 }
 
+/// <summary>
+/// Yielded by a routine: resume after the physics step that ends this many seconds of game time from now, counted in
+/// whole steps, so what it starts happens at the same step whatever the frame rate.
+/// </summary>
+public sealed class WaitForFixedSeconds(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
 /// <summary>Yielded by a routine: resume at the end of this frame, after drawing.</summary>
 public sealed class WaitForEndOfFrame
 {

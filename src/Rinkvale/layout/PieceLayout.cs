@@ -31,6 +31,7 @@ internal static class PieceLayout
         body.gravityScale = 0;
         body.freezeRotation = true;
         body.isBullet = true;
+        body.interpolate = true;
         var collider = puck.AddComponent<CircleCollider2D>();
         collider.radius = PuckRadius;
         collider.friction = PuckFriction;
@@ -76,6 +77,7 @@ internal static class PieceLayout
         body.mass = MalletMass;
         body.gravityScale = 0;
         body.freezeRotation = true;
+        body.interpolate = true;
         var collider = mallet.AddComponent<CircleCollider2D>();
         collider.radius = 0.5f;
         collider.friction = MalletFriction;

@@ -14,7 +14,14 @@ public sealed partial class Ball : Component
     public const float RestartSpeed = 2f;
     public const int CornerSteps = 36;
 
-    private static readonly WaitForSeconds ServeFreeze = new(0.65f);
+    /// <summary>A puck slower than this for longer than <see cref="StallSeconds"/> has stalled.</summary>
+    public const float StallSpeed = 3f;
+    public const float StallSeconds = 2f;
+
+    /// <summary>The speed a stalled puck is given towards the other half: enough to end the stall, not a shot.</summary>
+    public const float StallPush = 2.5f;
+
+    private static readonly WaitForFixedSeconds ServeFreeze = new(0.65f);
 
     public Rigidbody2D body = null!;
     public ParticleSystem ballParticle = null!;
@@ -24,6 +31,7 @@ public sealed partial class Ball : Component
     private PlayerAI? _aiPlayer;
     private GamePlayScreenController _gpsci = null!;
     private int _inCount;
+    private float _slowFor;
     private Vector2 _lastOnTable;
     private bool _onTable;
 
@@ -32,6 +40,9 @@ public sealed partial class Ball : Component
 
     public float maxSpeed => _maxSpeed;
     public int cornerCount => _inCount;
+
+    /// <summary>How long the puck has been in play slower than <see cref="StallSpeed"/>.</summary>
+    public float slowFor => _slowFor;
     public float xMin => _xMin;
     public float xMax => _xMax;
 
@@ -41,6 +52,8 @@ public sealed partial class Ball : Component
         var bounds = _gpsci.GeneratedPlayer[0].Bounds;
         _xMin = bounds.xMin - 0.3f;
         _xMax = bounds.xMax + 0.3f;
+        // A table narrower than a mallet (a very narrow screen) leaves no span: the puck is held to its middle.
+        if (_xMin > _xMax) _xMin = _xMax = (_xMin + _xMax) / 2;
         _aiPlayer = _gpsci.AiPlayer;
         _corner = _gpsci.CornerPos - 0.35f;
         SetParticles();
@@ -81,6 +94,24 @@ public sealed partial class Ball : Component
         if (s > _maxSpeed) body.velocity = Direction(v, s) * _maxSpeed;
         if (s < MinSpeed) body.velocity = Direction(v, s) * RestartSpeed;
         if (p.X < _xMin || p.X > _xMax) transform.position = new Vector3(Math.Clamp(p.X, _xMin, _xMax), p.Y, 0);
+        RescueStall(p);
+    }
+
+    /// <summary>
+    /// A slow puck is restarted along its own direction, so one sliding sideways along a half would slide for ever
+    /// (the corner rescue sees only the corners): after a while it gets a small push towards the other half.
+    /// </summary>
+    private void RescueStall(Vector2 p)
+    {
+        if (!body.simulated || body.velocity.Length() >= StallSpeed)
+        {
+            _slowFor = 0;
+            return;
+        }
+        _slowFor += Time.fixedDeltaTime;
+        if (_slowFor <= StallSeconds) return;
+        body.velocity += new Vector2(0, p.Y <= 0 ? StallPush : -StallPush);
+        _slowFor = 0;
     }
 
     /// <summary>

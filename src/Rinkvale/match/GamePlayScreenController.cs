@@ -77,9 +77,10 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public void SetScreenSize()
     {
         var width = GameManager.Inst!.canvas.rect.width;
-        XLim = XLimFor(width);
-        powerWall.transform.localScale = new Vector3(PowerWallWidthFor(width), 0.2f, 0f);
-        CornerPos = CornerPosFor(width);
+        var halfWidth = global::Rinkvale.SetScreenSize.Instance!.totalWidth;
+        XLim = Fitted(XLimFor(width), halfWidth - 0.58f);
+        powerWall.transform.localScale = new Vector3(Fitted(PowerWallWidthFor(width), halfWidth * 0.67f), 0.2f, 0f);
+        CornerPos = Fitted(CornerPosFor(width), halfWidth - 0.33f);
         var neon = BoundaryComponentController.IsNeonTheme(GeneralDataManager.CurrentTheme);
         foreach (var decoration in themeObjs) decoration.SetActive(!neon);
         StartGame(true);
@@ -88,6 +89,12 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     internal static float XLimFor(float canvasWidth) => 5.18f * MathF.Log(canvasWidth) - 33.45f - 0.5f;
     internal static float PowerWallWidthFor(float canvasWidth) => 3.39f * MathF.Log(canvasWidth) - 21.79f;
     internal static float CornerPosFor(float canvasWidth) => 5.56f * MathF.Log(canvasWidth) - 36.35f;
+
+    /// <summary>
+    /// The curves above fit phone-shaped canvases and turn negative below about 700 units; there the value keeps
+    /// the reference phone's distance from the visible half-width instead (<paramref name="narrow"/>), never below 0.
+    /// </summary>
+    internal static float Fitted(float fit, float narrow) => fit > 0 ? fit : MathF.Max(0, narrow);
 
     /// <summary>Starts a match; <paramref name="isFirst"/> makes new mallets, a restart keeps them.</summary>
     public void StartGame(bool isFirst)

@@ -13,7 +13,8 @@ public static class GamePlayScreenManager
     public static readonly Vector3 PlayerOneSpot = new(0, -3.5f, 0);
     public static readonly Vector3 PlayerTwoSpot = new(0, 3.5f, 0);
 
-    private static readonly WaitForSeconds ServeWait = new(0.5f);
+    // On the physics clock: the serve comes at the same step at any frame rate.
+    private static readonly WaitForFixedSeconds ServeWait = new(0.5f);
     private static readonly WaitForSeconds VictoryWait = new(1.5f);
     private static readonly WaitForSeconds RestartPause = new(0.05f);
     private static readonly WaitForSeconds RestartStart = new(0.1f);

@@ -10,7 +10,12 @@ public sealed class Goal : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
-        if (body.GetComponent<Ball>() == null) return;
+        if (body.GetComponent<Ball>() is not { } ball) return;
+        // Out of the simulation and the match now: it goes at the end of the frame, and a long frame may have more
+        // steps to run, the next serve's among them.
+        ball.body.simulated = false;
+        var screen = GamePlayScreenController.Inst!;
+        if (screen.GeneratedBall == ball) screen.GeneratedBall = null;
         Destroy(body);
         GamePlayScreenManager.OnGoalScored(belongsTo);
         GamePlayScreenController.Inst!.hud.ShowPlayerScores();

@@ -4,8 +4,8 @@ using Rinkvale.Engine;
 namespace Rinkvale;
 
 /// <summary>
-/// A mallet. A human mallet follows the finger that first touched its half; the computer's is moved through the
-/// same <see cref="MovePlayer"/>. Every move goes through one clamp: its own half, and inside the side limits.
+/// A mallet. A human mallet follows the finger that first touched its half, every physics step; the computer's is
+/// moved through the same <see cref="MovePlayer"/>. Every move goes through one clamp: its own half, and inside the side limits.
 /// </summary>
 public sealed class Player : Component
 {
@@ -18,6 +18,7 @@ public sealed class Player : Component
     public float YLim;
     private Vector2 _lastOnTable;
     private bool _onTable;
+    private bool _touchOnButton;
 
     public PlayerInfo ownedBy => _ownedBy;
     public Vector3 targetPoint => _targetPoint;
@@ -58,7 +59,11 @@ public sealed class Player : Component
 
     public float GetYPos(float y) => Math.Clamp(y, MathF.Min(YLim, 0), MathF.Max(YLim, 0));
 
-    protected override void Update()
+    /// <summary>
+    /// Each physics step, so a finger's move is spread over all the steps of a frame (each step reads the finger
+    /// where it was at that step) and a match plays the same at any frame rate.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         body.velocity = Vector2.Zero;
         var p = transform.position;
@@ -74,7 +79,11 @@ public sealed class Player : Component
         {
             var t = Input.GetTouch(i);
             if (t.fingerId != finger || !TouchController.IsDown(t)) continue;
+            // The step runs before the frame's interface sees the touch, so ask it directly what lies under it.
+            _touchOnButton = GamePlayUIController.Inst?.IsPowerPanelActive() == true
+                && EventSystem.current?.RaycastTop(t.position)?.GetComponentInParent<Button>() != null;
             MovePlayer(GameManager.Inst!.mainCamera.ScreenToWorldPoint(new Vector3(t.position, 0)));
+            _touchOnButton = false;
             return;
         }
     }
@@ -106,7 +115,7 @@ public sealed class Player : Component
         if (!IsAI && hud != null && hud.IsPowerPanelActive())
         {
             // A touch on a power button is the button's; one on the table closes the panel and plays at once.
-            if (EventSystem.current?.currentSelectedGameObject != null)
+            if (_touchOnButton)
             {
                 GameManager.CanMovePlayer = false;
                 Invoke(nameof(MovePlayerBool), 0.3f);

@@ -16,7 +16,8 @@ public sealed class TouchController : SingletonComponent<TouchController>
     /// <summary>Fetches the match screen instead of registering: there are several mappers, none reached through Inst.</summary>
     protected override void Awake() => _gpsci = GamePlayScreenController.Inst!;
 
-    protected override void Update()
+    /// <summary>Before the mallets' own step, so a finger that lands moves its mallet in that very step.</summary>
+    protected override void FixedUpdate()
     {
         var map = _gpsci.TouchDetail;
         var camera = GameManager.Inst!.mainCamera;

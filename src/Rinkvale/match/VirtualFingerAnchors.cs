@@ -17,6 +17,13 @@ public static class VirtualFingerAnchors
         return MalletPixels(side);
     }
 
+    /// <summary>True against the computer: every key set and pad steers the human's mallet.</summary>
+    public static bool OnePlayer(Scene scene)
+    {
+        using var _ = scene.MakeCurrent();
+        return GameManager.IsAI;
+    }
+
     /// <summary>The device-pixel centre of a side's mallet, for code already running in the scene.</summary>
     public static Vector2? MalletPixels(PlayerInfo side)
     {

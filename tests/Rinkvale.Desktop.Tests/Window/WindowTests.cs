@@ -234,6 +234,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void The_same_seed_at_a_fixed_frame_rate_replays_the_same_match()
+    {
+        string Play(string name)
+        {
+            var run = Start(DataDir(name), "--mute", "--scene", "computer", "--autoplay", "--speed", "8", "--no-vsync",
+                "--seed", "7", "--fps", "60", "--screenshot", Path.Combine(_root, name + ".png"), "--after", "150");
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(90)));
+            return Regex.Match(run.stdout, @"^computer-match at-quit screen=GamePlay score=(\d+-\d+) game-time=(\S+)", RegexOptions.Multiline).Value;
+        }
+
+        var first = Play("first");
+        Assert.Matches(@"score=(\d+-\d+) ", first);
+        Assert.DoesNotContain("score=0-0", first);
+        Assert.Equal(first, Play("second"));
+    }
+
+    [Fact]
     public void Without_a_way_to_open_a_window_it_says_so_and_exits_69()
     {
         var run = Start(DataDir(), new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "no-such-driver" }, "--mute");

@@ -65,6 +65,22 @@ public class PuckTests
         Assert.Equal(new Vector2(-1f, -1f), f.puck.body.position);
     }
 
+    [Theory]
+    [InlineData(-2f, 1f)]
+    [InlineData(2.5f, -1f)]
+    public void A_puck_sliding_sideways_along_a_half_is_pushed_towards_the_other_half(float y, float towards)
+    {
+        using var f = Playing();
+        f.Throw(new Vector2(0, y), new Vector2(2f, 0));
+        f.host.Advance(Ball.StallSeconds - 0.2f);
+        Assert.Equal(0f, f.puck!.body.velocity.Y, 3);
+
+        f.host.Advance(0.3f);
+
+        Assert.Equal(towards * Ball.StallPush, f.puck.body.velocity.Y, 1);
+        Assert.True(f.puck.body.velocity.Length() >= Ball.StallSpeed);
+    }
+
     [Fact]
     public void Thirty_five_steps_in_a_corner_then_one_out_give_no_push_and_thirty_six_give_exactly_one()
     {

@@ -113,15 +113,16 @@ public class TouchControlTests
     }
 
     [Fact]
-    public void A_mallet_pushed_out_of_its_bounds_in_y_is_put_back_on_the_next_frame()
+    public void A_mallet_pushed_out_of_its_bounds_in_y_is_put_back_on_the_next_step()
     {
         using var f = Playing();
         var mallet = f.mallet(1);
-        f.host.With(() => mallet.transform.position = new Vector3(0.4f, 1.2f, 0));
+        // Clear of the puck at the centre, which would push it on.
+        f.host.With(() => mallet.transform.position = new Vector3(1.4f, 1.2f, 0));
         f.host.Frames(1);
 
         Assert.Equal(mallet.Bounds.yMax, mallet.transform.position.Y, 4);
-        Assert.Equal(0.4f, mallet.transform.position.X, 4);
+        Assert.Equal(1.4f, mallet.transform.position.X, 4);
     }
 
     [Fact]
