@@ -68,16 +68,9 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
-    /// <summary>Bytes of GPU copies freed since the native heap was last trimmed.</summary>
-    private long _freedSinceTrim;
-
-    /// <summary>Freed copies past this size are worth handing back to the system at the next sweep.</summary>
-    private const long TrimAfterBytes = 8L * 1024 * 1024;
-
     private void Forget(Texture texture)
     {
         if (!_byId.Remove(texture.id, out var entry)) return;
-        _freedSinceTrim += 4L * entry.gpu.Width * entry.gpu.Height;
         entry.gpu.Dispose();
     }
 
@@ -89,19 +82,9 @@ public sealed class GpuTextures : IDisposable
             if (!entry.source.TryGetTarget(out _)) _dead.Add(id);
         foreach (var id in _dead)
         {
-            var gpu = _byId[id].gpu;
-            _freedSinceTrim += 4L * gpu.Width * gpu.Height;
-            gpu.Dispose();
+            _byId[id].gpu.Dispose();
             _byId.Remove(id);
         }
-    }
-
-    /// <summary>Once enough copies have been freed, hands their memory back to the system (a cheap test otherwise).</summary>
-    public void TrimFreed()
-    {
-        if (_freedSinceTrim < TrimAfterBytes) return;
-        _freedSinceTrim = 0;
-        NativeHeap.Trim();
     }
 
     public void Dispose()

@@ -98,9 +98,24 @@ public sealed class RenderBackend : IDisposable
     /// <summary>Whether the last frame was left undrawn, being the same as the one on screen.</summary>
     public bool repeated { get; private set; }
 
+    private int _fullCollections;
+
+    /// <summary>
+    /// A full collection is the game giving memory back (a closed popup's pictures, their decoding): the pages the
+    /// driver and the decoders freed into the C heap go back to the system with it. Steady play makes none.
+    /// </summary>
+    private void TrimAfterFullCollection()
+    {
+        var count = GC.CollectionCount(2);
+        if (count == _fullCollections) return;
+        _fullCollections = count;
+        NativeHeap.Trim();
+    }
+
     /// <summary>Builds the scene's draw list and draws one frame of it into the device screen.</summary>
     public void Render(Scene scene)
     {
+        TrimAfterFullCollection();
         DrawListBuilder.Build(scene, _list);
         drewStraightToWindow = drawStraightToWindow;
         var clear = _list.hasCamera ? _list.clearColor : NeutralBackground;
@@ -128,7 +143,6 @@ public sealed class RenderBackend : IDisposable
             _framesSinceSweep = 0;
             _textures.Sweep();
         }
-        _textures.TrimFreed();
     }
 
     /// <summary>Shows the device screen in the window, scaled to fit without distortion.</summary>

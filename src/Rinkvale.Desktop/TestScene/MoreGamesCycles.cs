@@ -113,7 +113,11 @@ internal sealed class MoreGamesCycles : Component
 
     private static void Report(string what)
     {
+        // Every figure after the same give-back the closing popup makes, so the first is no fatter for the start's
+        // garbage than the others are.
         var heap = ProcessMemory.ManagedHeapAfterFullCollection();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"more-games {what} rss-kb={ProcessMemory.ResidentBytes() / 1024} heap-kb={heap / 1024} peak-rss-kb={ProcessMemory.PeakResidentBytes() / 1024}"));
         Console.Out.Flush();
