@@ -12,6 +12,7 @@ public sealed class Goal : Component
         var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
         if (body.GetComponent<Ball>() == null) return;
         Destroy(body);
+        GamePlayScreenController.Inst!.recorder.Note(belongsTo == PlayerInfo.PlayerOne ? ReplayEvents.GoalOnOne : ReplayEvents.GoalOnTwo);
         GamePlayScreenManager.OnGoalScored(belongsTo);
         GamePlayScreenController.Inst!.hud.ShowPlayerScores();
         SoundManager.Inst?.PlayGoalVibration();
