@@ -98,6 +98,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
         if (GeneratedBall.IsAlive()) Destroy(GeneratedBall.gameObject);
         // Powers are bought for one match: a restart or a new match starts without them.
         SetWallPower(false);
+        // A replay begun by the last match's goal during a restart's pause ends with that match.
+        replay.Stop();
         recorder.BeginMatch();
         Player1Score = 0;
         Player2Score = 0;

@@ -48,7 +48,7 @@ public sealed class InstantReplay : Component
     private bool Begin()
     {
         var recorder = _screen.recorder;
-        if (!GeneralDataManager.IsReplayOn || _screen.GeneratedPlayer.Count < 2) return false;
+        if (playing || !GeneralDataManager.IsReplayOn || _screen.GeneratedPlayer.Count < 2) return false;
         if (!recorder.LastPuck(ShownSteps, out _start, out _end)) return false;
         _cursor = _start;
         _shown = -1;

@@ -48,7 +48,7 @@ public sealed class MatchRecorder : Component
         }
     }
 
-    private void RecordStep()
+    internal void RecordStep()
     {
         var players = _screen.GeneratedPlayer;
         if (players.Count < 2) return;

@@ -128,4 +128,24 @@ public class InstantReplayTests
         f.host.Advance(MatchFixture.ServeWait + 0.05f);
         Assert.NotNull(f.puck);
     }
+
+    /// <summary>The goal's replay begins in the restart's pause: it ends with the old match, never reading the new one's steps.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void A_restart_just_after_a_goal_ends_its_replay_and_starts_clean(int framesAfterGoal)
+    {
+        var (f, _) = PlayToAGoal(rallySeconds: 1f);
+        using var __ = f;
+        f.host.Frames(framesAfterGoal);
+        f.host.With(() => f.screen.StartCoroutine(GamePlayScreenManager.ResetGame()));
+        f.host.Advance(2f);
+        Assert.False(f.screen.replay.playing);
+        Assert.False(f.IsLabelShown());
+        Assert.Equal((0, 0), (f.screen.Player1Score, f.screen.Player2Score));
+        Assert.NotNull(f.puck);
+        // The new match's record holds its own two seconds, none of the old one.
+        Assert.InRange(f.screen.recorder.tape.count, 100, 120);
+    }
 }
