@@ -63,6 +63,12 @@ internal static class GameOverPopupLayout
             popup.Retry_Btn_Click, "RETRY", 56).gameObject, "icon_restart", 80);
         popup.btnParent = (RectTransform)row.transform;
 
+        // Over everything else on the card, and its button over the page.
+        var stats = GameOverStatsLayout.Build(card, popup);
+        var toggle = Ui.Button(card, "StatsBtn", Look.Ui("tab_on"), Top, new Vector2(300, -335), new Vector2(150, 84),
+            stats.Toggle_Btn_Click, "STATS", 38);
+        stats.toggleCaption = toggle.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
+        root.AddComponent(stats);
         root.AddComponent(popup);
         return root;
     });
