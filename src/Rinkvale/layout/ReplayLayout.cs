@@ -20,7 +20,7 @@ internal static class ReplayLayout
         trail.useWorldSpace = true;
         trail.startWidth = 2 * PieceLayout.PuckRadius * 0.8f;
         trail.endWidth = 0.04f;
-        trail.startColor = new Color(Palette.Cyan, 200);
+        trail.startColor = new Color(Palette.Cyan, 240);
         trail.endColor = new Color(Palette.Magenta, 0);
         trail.material = new Material("ReplayTrail", BlendMode.Additive);
         trail.sortingOrder = SortOrder.Trail;

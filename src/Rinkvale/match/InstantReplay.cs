@@ -22,10 +22,10 @@ public sealed class InstantReplay : Component
     public GameObject label = null!;
 
     private GamePlayScreenController _screen = null!;
-    private const int TrailSteps = 16;
+    private const int TrailSteps = 30;
     private readonly Vector3[] _trailPoints = new Vector3[TrailSteps];
     private Vector2 _mallet1At, _mallet2At;
-    private bool _couldMove;
+    private bool _couldMove, _hadPowerPanel;
     private int _start, _end, _shown;
     private float _cursor;
 
@@ -55,6 +55,9 @@ public sealed class InstantReplay : Component
         recorder.paused = true;
         _couldMove = GameManager.CanMovePlayer;
         GameManager.CanMovePlayer = false;
+        // The power panel the computer's goal opened waits for the replay: it would hide half the table.
+        _hadPowerPanel = _screen.hud.IsPowerPanelActive();
+        if (_hadPowerPanel) _screen.hud.SetPowerBg(false);
         var players = _screen.GeneratedPlayer;
         _mallet1At = players[0].body.position;
         _mallet2At = players[1].body.position;
@@ -88,6 +91,7 @@ public sealed class InstantReplay : Component
             foreach (var p in players) p.StopMove(true);
         }
         GameManager.CanMovePlayer = _couldMove;
+        if (_hadPowerPanel) _screen.hud.SetPowerBg(true);
         _screen.recorder.paused = false;
     }
 

@@ -6,7 +6,7 @@ namespace Rinkvale;
 
 /// <summary>
 /// The game-over card's STATS page: the match's figures from its recording, the best ones against this difficulty,
-/// and a heat map of where each player struck the puck. The card's STATS button turns between it and the result.
+/// and a heat map of where each player struck the puck, over the result card.
 /// </summary>
 public sealed class GameOverStatsPage : Component
 {
@@ -16,7 +16,6 @@ public sealed class GameOverStatsPage : Component
 
     // Layout
     public GameObject page = null!;
-    public Text toggleCaption = null!;
     public Text[] one = new Text[4], two = new Text[4];
     public Text fastestTxt = null!, rallyTxt = null!, bestTxt = null!;
     /// <summary>Row by row from the bottom (Player One's goal), column by column from the left.</summary>
@@ -43,14 +42,10 @@ public sealed class GameOverStatsPage : Component
         bestTxt.text = Speed(GeneralDataManager.BestShot(difficulty)) + "   RALLY " + Number(GeneralDataManager.BestRally(difficulty));
         FillHeat(match);
         page.SetActive(false);
-        toggleCaption.text = "STATS";
     }
 
-    public void Toggle_Btn_Click()
-    {
-        page.SetActive(!page.activeSelf);
-        toggleCaption.text = page.activeSelf ? "BACK" : "STATS";
-    }
+    /// <summary>The card's STATS button opens the page, the page's BACK closes it.</summary>
+    public void Toggle_Btn_Click() => page.SetActive(!page.activeSelf);
 
     /// <summary>"26.6 u/s · 22.7 km/h".</summary>
     public static string Speed(float unitsPerSecond) =>

@@ -148,4 +148,20 @@ public class InstantReplayTests
         // The new match's record holds its own two seconds, none of the old one.
         Assert.InRange(f.screen.recorder.tape.count, 100, 120);
     }
+
+    [Fact]
+    public void The_power_panel_a_computer_goal_opens_waits_for_the_replay()
+    {
+        using var f = new MatchFixture(store: s => s.SetInt(nameof(GeneralDataManager.IsReplayOn), 1));
+        f.StartMatch(againstComputer: true, "Medium");
+        f.WaitForPlay();
+        f.host.Advance(1f);
+        f.Score(PlayerInfo.PlayerOne);
+        f.host.Frames(3);
+        Assert.True(f.screen.replay.playing);
+        Assert.False(f.hud.IsPowerPanelActive());
+        f.host.Advance(3.6f);
+        Assert.False(f.screen.replay.playing);
+        Assert.True(f.hud.IsPowerPanelActive());
+    }
 }

@@ -28,11 +28,9 @@ public class GameOverStatsPageTests
         using var _ = f;
         var page = popup.statsPage;
         Assert.False(page.page.activeSelf);
-        Assert.Equal("STATS", page.toggleCaption.text);
 
         f.Tap("StatsBtn");
         Assert.True(page.page.activeSelf);
-        Assert.Equal("BACK", page.toggleCaption.text);
         Assert.Equal(["2", "2", "0", "1 s"], page.one.Select(t => t.text));
         Assert.Equal(["2", "1", "1", "1 s"], page.two.Select(t => t.text));
         Assert.Equal("26.6 u/s  22.7 km/h", page.fastestTxt.text);
@@ -43,7 +41,7 @@ public class GameOverStatsPageTests
         Assert.True(page.heat[GameOverStatsPage.Cell(new(0.1f, 2.675f))].color.A > 0);
         Assert.Equal(0, page.heat[0].color.A);
 
-        f.Tap("StatsBtn");
+        f.Tap("StatsBackBtn");
         Assert.False(page.page.activeSelf);
         Assert.True(popup.winTitle.activeSelf);
     }

@@ -14,13 +14,16 @@ internal static class GameOverStatsLayout
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly string[] Rows = ["SHOTS", "ON GOAL", "SAVES", "PUCK IN HALF"];
     private const float RowStep = 62;
-    private const float Cell = 34;
+    private const float Cell = 30;
 
-    public static GameOverStatsPage Build(GameObject card, GameOverPopUp popup)
+    public static void Build(GameObject card, GameOverPopUp popup, GameOverStatsPage stats)
     {
-        var stats = new GameOverStatsPage { oneColour = Palette.Cyan, twoColour = Palette.Magenta };
+        stats.oneColour = Palette.Cyan;
+        stats.twoColour = Palette.Magenta;
         var page = Ui.Fill(card, "StatsPage");
         Ui.Image(page, Look.Ui("popup"), sliced: true, raycast: true);
+        // The card's face is see-through; a second one keeps the result beneath from showing.
+        Ui.Image(Ui.Fill(page, "Face"), Look.Ui("popup"), sliced: true);
         stats.page = page;
         Ui.Label(page, "StatsTitle", "STATS", 76, Palette.Gold, Top, new Vector2(0, -90), new Vector2(500, 110));
 
@@ -37,9 +40,11 @@ internal static class GameOverStatsLayout
         stats.rallyTxt = Line(page, "Rally", "LONGEST RALLY", -562);
         stats.bestTxt = Line(page, "Best", "BEST", -624);
         HeatMap(page, stats);
+        // At the page's foot, which follows the shorter card of a loss.
+        Ui.Button(page, "StatsBackBtn", Look.Ui("button_secondary"), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(320, 110),
+            stats.Toggle_Btn_Click, "BACK", 50);
         popup.statsPage = stats;
         page.SetActive(false);
-        return stats;
     }
 
     private static Text Line(GameObject page, string name, string caption, float y)
