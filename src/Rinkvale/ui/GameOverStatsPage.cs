@@ -17,7 +17,7 @@ public sealed class GameOverStatsPage : Component
     // Layout
     public GameObject page = null!;
     public Text[] one = new Text[4], two = new Text[4];
-    public Text fastestTxt = null!, rallyTxt = null!, bestTxt = null!;
+    public Text fastestTxt = null!, rallyTxt = null!, bestShotTxt = null!, bestRallyTxt = null!;
     /// <summary>Row by row from the bottom (Player One's goal), column by column from the left.</summary>
     public Image[] heat = new Image[HeatColumns * HeatRows];
     public Color oneColour, twoColour;
@@ -39,7 +39,8 @@ public sealed class GameOverStatsPage : Component
         }
         fastestTxt.text = Speed(match.fastestShot);
         rallyTxt.text = Number(match.longestRally);
-        bestTxt.text = Speed(GeneralDataManager.BestShot(difficulty)) + "   RALLY " + Number(GeneralDataManager.BestRally(difficulty));
+        bestShotTxt.text = Speed(GeneralDataManager.BestShot(difficulty));
+        bestRallyTxt.text = Number(GeneralDataManager.BestRally(difficulty));
         FillHeat(match);
         page.SetActive(false);
     }

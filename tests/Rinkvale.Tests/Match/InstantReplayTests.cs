@@ -164,4 +164,25 @@ public class InstantReplayTests
         Assert.False(f.screen.replay.playing);
         Assert.True(f.hud.IsPowerPanelActive());
     }
+
+    [Fact]
+    public void The_deciding_goal_is_replayed_before_the_game_over_card_and_the_card_still_pays_once()
+    {
+        using var f = new MatchFixture(store: s => s.SetInt(nameof(GeneralDataManager.IsReplayOn), 1));
+        f.StartMatch(againstComputer: true, "Easy");
+        f.WaitForPlay();
+        f.host.Advance(1f);
+        f.screen.Player1Score = 6;
+        var coins = f.host.With(() => GeneralDataManager.CoinCount);
+        f.Score(PlayerInfo.PlayerTwo);
+        f.host.Advance(1.6f);
+        Assert.True(f.screen.replay.playing);
+        for (var i = 0; i < 600 && f.screen.replay.playing; i++) f.host.Frames(1);
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        f.host.Advance(1.45f);
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        f.host.Advance(0.1f);
+        Assert.Equal(Popups.GameOver, GeneralDataManager.ActivePopup);
+        Assert.Equal(coins + GameOverPopUp.RewardFor("Easy"), f.host.With(() => GeneralDataManager.CoinCount));
+    }
 }

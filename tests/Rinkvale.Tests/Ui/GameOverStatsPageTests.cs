@@ -35,7 +35,7 @@ public class GameOverStatsPageTests
         Assert.Equal(["2", "1", "1", "1 s"], page.two.Select(t => t.text));
         Assert.Equal("26.6 u/s  22.7 km/h", page.fastestTxt.text);
         Assert.Equal("3", page.rallyTxt.text);
-        Assert.Equal("26.6 u/s  22.7 km/h   RALLY 3", page.bestTxt.text);
+        Assert.Equal(("26.6 u/s  22.7 km/h", "3"), (page.bestShotTxt.text, page.bestRallyTxt.text));
         // Strikes glow where they were: One's first at the bottom middle, Two's at the top; an untouched corner is dark.
         Assert.True(page.heat[GameOverStatsPage.Cell(new(0, -2.76f))].color.A > 0);
         Assert.True(page.heat[GameOverStatsPage.Cell(new(0.1f, 2.675f))].color.A > 0);

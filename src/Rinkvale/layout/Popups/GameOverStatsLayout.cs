@@ -13,7 +13,7 @@ internal static class GameOverStatsLayout
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly string[] Rows = ["SHOTS", "ON GOAL", "SAVES", "PUCK IN HALF"];
-    private const float RowStep = 62;
+    private const float RowStep = 58;
     private const float Cell = 30;
 
     public static void Build(GameObject card, GameOverPopUp popup, GameOverStatsPage stats)
@@ -36,9 +36,10 @@ internal static class GameOverStatsLayout
             stats.one[i] = Ui.Label(page, "One" + i, "", 46, Palette.Ink, Top, new Vector2(110, y), new Vector2(160, 56));
             stats.two[i] = Ui.Label(page, "Two" + i, "", 46, Palette.Ink, Top, new Vector2(270, y), new Vector2(160, 56));
         }
-        stats.fastestTxt = Line(page, "Fastest", "FASTEST SHOT", -500);
-        stats.rallyTxt = Line(page, "Rally", "LONGEST RALLY", -562);
-        stats.bestTxt = Line(page, "Best", "BEST", -624);
+        stats.fastestTxt = Line(page, "Fastest", "FASTEST SHOT", -480);
+        stats.rallyTxt = Line(page, "Rally", "LONGEST RALLY", -536);
+        stats.bestShotTxt = Line(page, "BestShot", "BEST SHOT", -592);
+        stats.bestRallyTxt = Line(page, "BestRally", "BEST RALLY", -648);
         HeatMap(page, stats);
         // At the page's foot, which follows the shorter card of a loss.
         Ui.Button(page, "StatsBackBtn", Look.Ui("button_secondary"), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(320, 110),
