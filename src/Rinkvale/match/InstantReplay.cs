@@ -31,12 +31,13 @@ public sealed class InstantReplay : Component
 
     public bool playing { get; private set; }
 
-    /// <summary>The ring index of the step on screen.</summary>
-    public int shownStep => _shown;
-
     protected override void Awake() => _screen = GetComponent<GamePlayScreenController>()!;
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        // Leaving the match screen ends it; on quitting, the pieces it would put back are going anyway.
+        if (!GameManager.IsQuittingGame) Stop();
+    }
 
     /// <summary>Plays the replay of the goal just scored, if replays are on; returns when it ends or is skipped.</summary>
     public IEnumerator Play()
@@ -62,18 +63,12 @@ public sealed class InstantReplay : Component
         _mallet1At = players[0].body.position;
         _mallet2At = players[1].body.position;
         foreach (var p in players) p.StopMove(false);
-        puck.sprite = SkinSprite();
+        puck.sprite = Ball.Skin();
         puck.gameObject.SetActive(true);
         label.SetActive(true);
         playing = true;
         Show(_start);
         return true;
-    }
-
-    private static Sprite? SkinSprite()
-    {
-        var skin = GeneralDataManager.FindThumb(GeneralDataManager.AllBall, GeneralDataManager.CurrentBall);
-        return skin ?? (GeneralDataManager.AllBall.Count > 0 ? GeneralDataManager.AllBall[0] : null);
     }
 
     /// <summary>Ends the replay at once and puts the table back as the goal left it.</summary>

@@ -57,7 +57,5 @@ public sealed class MatchTape
         }
     }
 
-    public ReplayEvents EventsAt(int step) => _events[step];
-
     private static short Pack(float v) => (short)Math.Clamp(MathF.Round(v * Scale), short.MinValue, short.MaxValue);
 }

@@ -10,7 +10,6 @@ public sealed class ReplayRing(int capacity)
     private int _next;
 
     public int count { get; private set; }
-    public int capacity => _frames.Length;
 
     public void Add(in ReplayFrame frame)
     {
