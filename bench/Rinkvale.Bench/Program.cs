@@ -16,6 +16,7 @@ public static class Program
         new MatchFrameBenchmark(),
         new SimSpeedBenchmark(),
         new ComputerMatchFrameBenchmark(),
+        new RecordingBenchmark(),
     ];
 
     public static int Main(string[] args)

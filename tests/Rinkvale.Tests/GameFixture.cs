@@ -15,6 +15,8 @@ internal sealed class GameFixture : IDisposable
         Func<Scene, IAdSdk>? ads = null)
     {
         this.store = store ?? new MemoryKeyValueStore();
+        // Goals in these tests are followed by serves at fixed times: no goal replay unless the store asks for one.
+        if (!this.store.HasKey(nameof(GeneralDataManager.IsReplayOn))) this.store.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
         clock = new ManualClock(now ?? new DateTime(2026, 5, 4, 18, 0, 0));
         var services = new Services(new ListLog(), clock, new SeededRandom(11), this.store);
         if (http != null) services.http = http;

@@ -21,6 +21,7 @@ public sealed class DesktopInput : IDisposable
     private GamePadState _pad2Before;
     private bool _mouseDown;
     private bool _backPressed;
+    private bool _anyKeyPressed;
     private bool _fullscreenPressed;
 
     public VirtualFingers virtualFingers { get; } = new();
@@ -35,6 +36,7 @@ public sealed class DesktopInput : IDisposable
     public void OnKeyDown(Keys key)
     {
         if (!_held.Add(key)) return;
+        _anyKeyPressed = true;
         if (key == Keys.Escape) _backPressed = true;
         else if (key == Keys.F11) _fullscreenPressed = true;
         else if (key == Keys.Enter && AltHeld) _fullscreenPressed = true;
@@ -57,6 +59,8 @@ public sealed class DesktopInput : IDisposable
             || Pressed(pad2, _pad2Before, Buttons.Start) || Pressed(pad2, _pad2Before, Buttons.Back))
             input.PressBack();
         _backPressed = false;
+        if (_anyKeyPressed || AnyButton(pad1, _pad1Before) || AnyButton(pad2, _pad2Before)) input.PressAnyKey();
+        _anyKeyPressed = false;
 
         var touching = _touches.Sample(input, box);
         if (_sdlMouse != null) SampleMouseEvents(input, box);
@@ -119,6 +123,16 @@ public sealed class DesktopInput : IDisposable
         _mouseDown = false;
         _touches.ReleaseAll(input);
         _held.Clear();
+    }
+
+    private static readonly Buttons[] PadButtons =
+        [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.Back, Buttons.LeftShoulder, Buttons.RightShoulder];
+
+    private static bool AnyButton(in GamePadState now, in GamePadState before)
+    {
+        foreach (var b in PadButtons)
+            if (Pressed(now, before, b)) return true;
+        return false;
     }
 
     private static bool Pressed(in GamePadState now, in GamePadState before, Buttons b) => now.IsButtonDown(b) && !before.IsButtonDown(b);

@@ -77,6 +77,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void PressBack() => scene.input.PressBack();
+    public void PressAnyKey() => scene.input.PressAnyKey();
 
     public void SetScreen(int width, int height, Rect? safeArea = null)
     {

@@ -11,6 +11,9 @@ public static class Input
     /// <summary>The device's back key (Escape on a desktop) went down this frame.</summary>
     public static bool backKeyDown => State.backKeyDown;
 
+    /// <summary>Some key or pad button went down this frame (the back key among them).</summary>
+    public static bool anyKeyDown => State.anyKeyDown;
+
     public static bool multiTouchEnabled
     {
         get => State.multiTouchEnabled;

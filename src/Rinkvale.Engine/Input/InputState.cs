@@ -15,10 +15,12 @@ public sealed class InputState
     private readonly List<int> _ids = new();
     private readonly List<Touch> _touches = new();
     private bool _backPending;
+    private bool _anyKeyPending;
 
     /// <summary>Off: only the first finger down counts, as on a phone with multi-touch switched off.</summary>
     public bool multiTouchEnabled { get; set; } = true;
     public bool backKeyDown { get; private set; }
+    public bool anyKeyDown { get; private set; }
     public int touchCount => _touches.Count;
 
     /// <summary>
@@ -64,13 +66,18 @@ public sealed class InputState
 
     public bool IsFingerDown(int fingerId) => _down.ContainsKey(fingerId);
 
-    public void PressBack() => _backPending = true;
+    public void PressBack() => _backPending = _anyKeyPending = true;
+
+    /// <summary>A key or pad button went down; the back key is one too.</summary>
+    public void PressAnyKey() => _anyKeyPending = true;
 
     /// <summary>Builds this frame's snapshot from what the host reported since the last one.</summary>
     internal void BeginFrame()
     {
         backKeyDown = _backPending;
         _backPending = false;
+        anyKeyDown = _anyKeyPending;
+        _anyKeyPending = false;
         _touches.Clear();
 
         _ids.Clear();

@@ -45,6 +45,8 @@ internal static class MatchLayout
 
         hud.particleParent = root.AddChild(new GameObject("WallBursts")).transform;
         root.AddComponent(screen);
+        screen.recorder = root.AddComponent<MatchRecorder>();
+        screen.replay = ReplayLayout.Build(root, hud);
         if (settings.autoplay) root.AddComponent<ReferencePlayer>();
         root.SetActive(false);
         return root;

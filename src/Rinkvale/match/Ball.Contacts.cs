@@ -13,6 +13,8 @@ public sealed partial class Ball
         {
             if (!ballParticle.isPlaying && GeneralDataManager.CurrentTheme == 1) ballParticle.Play();
             var player = other.GetComponent<Player>();
+            if (player != null)
+                _gpsci.recorder.Note(player.ownedBy == PlayerInfo.PlayerOne ? ReplayEvents.StrikeOne : ReplayEvents.StrikeTwo);
             if (player != null && player.IsAI)
             {
                 if (_aiPlayer.IsAlive()) _aiPlayer.CanHit = false;
@@ -26,6 +28,7 @@ public sealed partial class Ball
             return;
         }
         if (!other.CompareTag("Wall")) return;
+        _gpsci.recorder.Note(ReplayEvents.Wall);
         SoundManager.Inst?.PlayImpact("Wall", collision.relativeVelocity.Length());
         if (GeneralDataManager.IsParticleEffectOn)
             GamePlayUIController.Inst!.GenerateParticles(new Vector3(collision.GetContact(0).point, 0));

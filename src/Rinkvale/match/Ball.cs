@@ -149,11 +149,12 @@ public sealed partial class Ball : Component
     }
 
     /// <summary>The chosen skin from the ball catalogue; an id the catalogue does not know keeps the first skin.</summary>
-    public void SetSprite()
+    public void SetSprite() => GetComponent<SpriteRenderer>()!.sprite = Skin();
+
+    internal static Sprite? Skin()
     {
         var skin = GeneralDataManager.FindThumb(GeneralDataManager.AllBall, GeneralDataManager.CurrentBall);
-        if (skin == null && GeneralDataManager.AllBall.Count > 0) skin = GeneralDataManager.AllBall[0];
-        GetComponent<SpriteRenderer>()!.sprite = skin;
+        return skin ?? (GeneralDataManager.AllBall.Count > 0 ? GeneralDataManager.AllBall[0] : null);
     }
 
     public void SetParticles() => ballParticle.gameObject.SetActive(GeneralDataManager.IsParticleEffectOn);

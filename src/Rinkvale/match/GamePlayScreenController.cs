@@ -24,6 +24,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public SpriteRenderer overLaySp = null!;
     public Template ballTemplate = null!;
     public Template playerTemplate = null!;
+    public MatchRecorder recorder = null!;
+    public InstantReplay replay = null!;
 
     /// <summary>Which finger drives which mallet: finger id to mallet name.</summary>
     public readonly Dictionary<int, string> TouchDetail = new();
@@ -105,6 +107,9 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
         if (GeneratedBall.IsAlive()) Destroy(GeneratedBall.gameObject);
         // Powers are bought for one match: a restart or a new match starts without them.
         SetWallPower(false);
+        // A replay begun by the last match's goal during a restart's pause ends with that match.
+        replay.Stop();
+        recorder.BeginMatch();
         Player1Score = 0;
         Player2Score = 0;
         _gpsci = GamePlayUIController.Inst!;

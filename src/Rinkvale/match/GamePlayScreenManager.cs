@@ -46,12 +46,24 @@ public static class GamePlayScreenManager
     /// <summary>Serves after a goal conceded by <paramref name="p"/>, or the first serve when it is <see cref="PlayerInfo.None"/>.</summary>
     public static IEnumerator ResetBoard(PlayerInfo p)
     {
-        if (p != PlayerInfo.None) Screen.hud.ShowScoreAnim((int)p);
+        if (p != PlayerInfo.None)
+        {
+            Screen.hud.ShowScoreAnim((int)p);
+            yield return ReplayGoal();
+        }
         yield return ServeWait;
         if (p == PlayerInfo.None) RepositionPlayers();
         PlaceBall(p);
         SoundManager.Inst?.Play("RespawnSound", false, 0);
         GameManager.CanMovePlayer = true;
+    }
+
+    /// <summary>The goal's replay, from the next frame (once the goal's step is recorded); nothing when replays are off.</summary>
+    private static IEnumerator ReplayGoal()
+    {
+        if (!GeneralDataManager.IsReplayOn) yield break;
+        yield return null;
+        yield return Screen.replay.Play();
     }
 
     public static void RepositionPlayers()
@@ -117,6 +129,7 @@ public static class GamePlayScreenManager
     public static IEnumerator PlayerVictory(PlayerInfo p)
     {
         GeneralDataManager.WinningPlayer = p;
+        yield return ReplayGoal();
         if (!GameManager.IsAI)
         {
             Screen.hud.SetRestartBtn(true);
@@ -133,6 +146,7 @@ public static class GamePlayScreenManager
         // A restart chosen during the victory wait (from the pause popup) must not get the old match's card.
         screen.StopCoroutine(screen.victory);
         screen.victory = null;
+        screen.replay.Stop();
         screen.hud.ResetScoreAnim("Reset");
         screen.hud.SetRestartBtn(false);
         RepositionPlayers();

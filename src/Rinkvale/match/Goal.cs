@@ -17,6 +17,7 @@ public sealed class Goal : Component
         var screen = GamePlayScreenController.Inst!;
         if (screen.GeneratedBall == ball) screen.GeneratedBall = null;
         Destroy(body);
+        GamePlayScreenController.Inst!.recorder.Note(belongsTo == PlayerInfo.PlayerOne ? ReplayEvents.GoalOnOne : ReplayEvents.GoalOnTwo);
         GamePlayScreenManager.OnGoalScored(belongsTo);
         GamePlayScreenController.Inst!.hud.ShowPlayerScores();
         SoundManager.Inst?.PlayGoalVibration();

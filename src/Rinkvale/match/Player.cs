@@ -65,6 +65,8 @@ public sealed class Player : Component
     /// </summary>
     protected override void FixedUpdate()
     {
+        // A goal's replay puts the mallet where it stood in each step shown.
+        if (_gpsci.replay.playing) return;
         body.velocity = Vector2.Zero;
         var p = transform.position;
         if (!Contains(Bounds, p.X, p.Y))
@@ -95,6 +97,7 @@ public sealed class Player : Component
     /// </summary>
     protected override void LateUpdate()
     {
+        if (_gpsci.replay.playing) return;
         var at = new Vector2(transform.position.X, transform.position.Y);
         var table = ShapeController.Instance;
         if (_onTable && table.IsAlive() && table.barrier.Escapes(_lastOnTable, at, out _))

@@ -21,6 +21,7 @@ public sealed class GameOverPopUp : Component
     public GameObject rewardTxtObj = null!;
     public Text loseTxt = null!, winTxt = null!, difficultyTxt = null!, gamePlayedTxt = null!, winRationTxt = null!, rewardTxt = null!;
     public RectTransform mainBg = null!, adBtn = null!, btnParent = null!;
+    public GameOverStatsPage statsPage = null!;
 
     protected override void Awake()
     {
@@ -43,6 +44,8 @@ public sealed class GameOverPopUp : Component
 
         var reward = RewardFor(GameManager.DifficultyType);
         rewardTxt.text = "+" + Number(reward) + " Coins";
+        if (GamePlayScreenController.Inst is { } screen)
+            statsPage.Show(MatchStats.From(screen.recorder.tape), GameManager.DifficultyType);
     }
 
     /// <summary>The coins a win is worth: more for a harder opponent, the most for the fourth difficulty.</summary>

@@ -4,14 +4,14 @@ using Rinkvale.Engine;
 namespace Rinkvale;
 
 /// <summary>
-/// The four switches the pause and settings popups share: 0 music, 1 sound effects, 2 vibration, 3 visual effects.
+/// The switches the pause and settings popups share: 0 music, 1 sound effects, 2 vibration, 3 visual effects, 4 goal replays.
 /// </summary>
 public abstract class SwitchPopUp : Component
 {
     public Sprite onSp = null!, offSp = null!;
     public Color nonSelColor;
-    public Image[] btn = new Image[4];
-    public Text[] texes = new Text[4];
+    public Image[] btn = new Image[5];
+    public Text[] texes = new Text[5];
 
     protected virtual void SetTogglePos()
     {
@@ -19,6 +19,7 @@ public abstract class SwitchPopUp : Component
         Show(1, SoundManager.IsSoundOn);
         Show(2, SoundManager.IsVibrationOn);
         Show(3, GeneralDataManager.IsParticleEffectOn);
+        Show(4, GeneralDataManager.IsReplayOn);
     }
 
     public virtual void Music_Btn_Click()
@@ -43,6 +44,12 @@ public abstract class SwitchPopUp : Component
     public void VFX_Btn_Click()
     {
         GeneralDataManager.IsParticleEffectOn = !GeneralDataManager.IsParticleEffectOn;
+        SetTogglePos();
+    }
+
+    public void Replays_Btn_Click()
+    {
+        GeneralDataManager.IsReplayOn = !GeneralDataManager.IsReplayOn;
         SetTogglePos();
     }
 

@@ -17,6 +17,8 @@ internal sealed class MatchFixture : IDisposable
     {
         host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: seed);
         if (safeArea is { } area) host.SetScreen(width, height, area);
+        // Most match tests time goals and serves to the step: the goal replay is off unless a test asks for it.
+        host.services.store.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
         store?.Invoke(host.services.store);
         if (ads != null) host.services.ads = ads(host.scene);
         host.Build(s => SceneLayout.Build(s, (settings ?? GameSettings.Default) with { tableShape = tableShape }));
@@ -72,6 +74,8 @@ internal sealed class MatchFixture : IDisposable
     public void Lift(int id) => host.TouchUp(id);
 
     public static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
+
+    public bool IsLabelShown() => host.With(() => scene.Find("ReplayLabel")?.activeInHierarchy ?? false);
 
     /// <summary>Sends the puck into the goal of <paramref name="goalOwner"/> and runs until it is counted.</summary>
     public void Score(PlayerInfo goalOwner)

@@ -153,18 +153,19 @@ public class SettingPopUpTests
     [Fact]
     public void Every_switch_flips_its_saved_value_and_its_face()
     {
-        using var game = Settings();
+        // Every switch starts on, as on a first start (the game fixture turns the goal replay off unless told).
+        using var game = Settings(store: s => s.SetInt(nameof(GeneralDataManager.IsReplayOn), 1));
         var popup = MenuChecks.Open<SettingPopUp>(game.host);
-        string[] names = ["MUSICBtn", "SOUNDBtn", "VIBRATIONBtn", "EFFECTSBtn"];
+        string[] names = ["MUSICBtn", "SOUNDBtn", "VIBRATIONBtn", "EFFECTSBtn", "REPLAYSBtn"];
         Func<bool>[] saved =
         [
             () => SoundManager.IsMusicOn, () => SoundManager.IsSoundOn, () => SoundManager.IsVibrationOn,
-            () => GeneralDataManager.IsParticleEffectOn,
+            () => GeneralDataManager.IsParticleEffectOn, () => GeneralDataManager.IsReplayOn,
         ];
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < names.Length; i++)
         {
             game.Tap(names[i]);
-            for (var k = 0; k < 4; k++)
+            for (var k = 0; k < names.Length; k++)
             {
                 var on = k > i;
                 Assert.Equal(on, game.With(saved[k]));

@@ -63,6 +63,11 @@ internal static class GameOverPopupLayout
             popup.Retry_Btn_Click, "RETRY", 56).gameObject, "icon_restart", 80);
         popup.btnParent = (RectTransform)row.transform;
 
+        // The page comes last: over everything on the card, its STATS button included.
+        var stats = new GameOverStatsPage();
+        Ui.Button(card, "StatsBtn", Look.Ui("tab_on"), Top, new Vector2(290, -335), new Vector2(150, 84), stats.Toggle_Btn_Click, "STATS", 38);
+        GameOverStatsLayout.Build(card, popup, stats);
+        root.AddComponent(stats);
         root.AddComponent(popup);
         return root;
     });

@@ -5,8 +5,8 @@ namespace Rinkvale;
 
 internal static class SettingPopupLayout
 {
-    private static readonly string[] SwitchNames = { "MUSIC", "SOUND", "VIBRATION", "EFFECTS" };
-    private static readonly string[] SwitchIcons = { "icon_music", "icon_sound", "icon_vibration", "icon_effects" };
+    private static readonly string[] SwitchNames = { "MUSIC", "SOUND", "VIBRATION", "EFFECTS", "REPLAYS" };
+    private static readonly string[] SwitchIcons = { "icon_music", "icon_sound", "icon_vibration", "icon_effects", "icon_restart" };
 
     public static Template Template() => new("SettingPopUp", () =>
     {
@@ -33,16 +33,19 @@ internal static class SettingPopupLayout
         return root;
     });
 
-    /// <summary>The four switch rows, shared with the pause popup.</summary>
+    /// <summary>The switch rows, shared with the pause popup.</summary>
+    public const float RowStep = 130;
+
     public static void AddSwitches(GameObject panel, SwitchPopUp popup, float firstRowY)
     {
         popup.onSp = Look.Ui("switch_on");
         popup.offSp = Look.Ui("switch_off");
         popup.nonSelColor = Palette.Muted;
-        var clicks = new Action[] { popup.Music_Btn_Click, popup.Sound_Btn_Click, popup.Vibration_Btn_Click, popup.VFX_Btn_Click };
-        for (var i = 0; i < 4; i++)
+        var clicks = new Action[]
+            { popup.Music_Btn_Click, popup.Sound_Btn_Click, popup.Vibration_Btn_Click, popup.VFX_Btn_Click, popup.Replays_Btn_Click };
+        for (var i = 0; i < SwitchNames.Length; i++)
         {
-            var y = firstRowY - i * 150;
+            var y = firstRowY - i * RowStep;
             var icon = Ui.Rect(panel, SwitchNames[i] + "Icon", new Vector2(0.5f, 1), new Vector2(-320, y), new Vector2(90, 90));
             Ui.Image(icon, Look.Ui(SwitchIcons[i]));
             popup.texes[i] = Ui.Label(panel, SwitchNames[i] + "Label", SwitchNames[i], 52, Palette.Ink, new Vector2(0.5f, 1),

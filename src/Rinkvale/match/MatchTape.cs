@@ -1,0 +1,61 @@
+using Microsoft.Xna.Framework;
+
+namespace Rinkvale;
+
+/// <summary>
+/// A whole match, compactly: each step's six coordinates in 1/1024 of a table unit as 16-bit numbers and its events,
+/// 13 bytes a step (a three-minute match is about 140 KB). The arrays are made once for ten minutes and reused by
+/// every match; only a longer match grows them.
+/// </summary>
+public sealed class MatchTape
+{
+    public const float Scale = 1024f;
+    public const int InitialSteps = 60 * 600;
+    private const int Values = 6;
+
+    private short[] _xy = new short[InitialSteps * Values];
+    private ReplayEvents[] _events = new ReplayEvents[InitialSteps];
+
+    public int count { get; private set; }
+
+    /// <summary>Bytes the tape's arrays take.</summary>
+    public long bytes => _xy.Length * sizeof(short) + _events.Length;
+
+    public void Clear() => count = 0;
+
+    public void Add(in ReplayFrame f)
+    {
+        if (count == _events.Length)
+        {
+            Array.Resize(ref _xy, _xy.Length * 2);
+            Array.Resize(ref _events, _events.Length * 2);
+        }
+        var i = count * Values;
+        _xy[i] = Pack(f.puck.X);
+        _xy[i + 1] = Pack(f.puck.Y);
+        _xy[i + 2] = Pack(f.mallet1.X);
+        _xy[i + 3] = Pack(f.mallet1.Y);
+        _xy[i + 4] = Pack(f.mallet2.X);
+        _xy[i + 5] = Pack(f.mallet2.Y);
+        _events[count] = f.events;
+        count++;
+    }
+
+    public ReplayFrame this[int step]
+    {
+        get
+        {
+            if ((uint)step >= (uint)count) throw new ArgumentOutOfRangeException(nameof(step));
+            var i = step * Values;
+            return new ReplayFrame
+            {
+                puck = new Vector2(_xy[i] / Scale, _xy[i + 1] / Scale),
+                mallet1 = new Vector2(_xy[i + 2] / Scale, _xy[i + 3] / Scale),
+                mallet2 = new Vector2(_xy[i + 4] / Scale, _xy[i + 5] / Scale),
+                events = _events[step],
+            };
+        }
+    }
+
+    private static short Pack(float v) => (short)Math.Clamp(MathF.Round(v * Scale), short.MinValue, short.MaxValue);
+}
