@@ -36,6 +36,7 @@ public sealed partial class GeneralDataManager
         if (_playedRecord.TryGetValue(name, out var record)) record.PlayedGameCount++;
         else _playedRecord[name] = new PlayedWinRecord { PlayedGameCount = 1 };
         SaveRecords();
+        SpeedStatistics.CountPlayed();
     }
 
     /// <summary>Counts a win of the human player at the current difficulty.</summary>
@@ -46,6 +47,7 @@ public sealed partial class GeneralDataManager
             _playedRecord[name] = record = new PlayedWinRecord { PlayedGameCount = 1 };
         record.WonGames++;
         SaveRecords();
+        SpeedStatistics.CountWon();
     }
 
     public static int GetPlayedGames() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.PlayedGameCount : 0;
