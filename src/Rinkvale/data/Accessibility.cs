@@ -35,14 +35,14 @@ public static class Accessibility
     /// <summary>Puck and computer speed against the computer, in percent.</summary>
     public static int GameSpeed
     {
-        get => OneOf(nameof(GameSpeed), Speeds);
+        get => OneOf(nameof(GameSpeed), Speeds, 100);
         set => Store.SetInt(nameof(GameSpeed), value);
     }
 
     /// <summary>The interface's text size, in percent.</summary>
     public static int TextSize
     {
-        get => OneOf(nameof(TextSize), TextSizes);
+        get => OneOf(nameof(TextSize), TextSizes, 100);
         set => Store.SetInt(nameof(TextSize), value);
     }
 
@@ -59,10 +59,10 @@ public static class Accessibility
     private static bool Flag(string key) => Store.GetInt(key, 0) == 1;
     private static void SetFlag(string key, bool on) => Store.SetInt(key, on ? 1 : 0);
 
-    /// <summary>The saved choice, or the last (the full one) when the store holds anything else there.</summary>
-    private static int OneOf(string key, int[] choices)
+    /// <summary>The saved choice, or the default when the store holds anything else there.</summary>
+    private static int OneOf(string key, int[] choices, int fallback)
     {
-        var value = Store.GetInt(key, choices[^1]);
-        return Array.IndexOf(choices, value) >= 0 ? value : choices[^1];
+        var value = Store.GetInt(key, fallback);
+        return Array.IndexOf(choices, value) >= 0 ? value : fallback;
     }
 }
