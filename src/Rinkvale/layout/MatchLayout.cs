@@ -44,6 +44,7 @@ internal static class MatchLayout
 
         hud.particleParent = root.AddChild(new GameObject("WallBursts")).transform;
         root.AddComponent(screen);
+        root.AddComponent<PuckCues>();
         if (settings.autoplay) root.AddComponent<ReferencePlayer>();
         root.SetActive(false);
         return root;

@@ -10,7 +10,8 @@ public sealed class Goal : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
-        if (body.GetComponent<Ball>() == null) return;
+        if (body.GetComponent<Ball>() is not { } ball) return;
+        GamePlayScreenController.Inst!.GetComponent<PuckCues>()?.GoalScored(belongsTo, ball);
         Destroy(body);
         GamePlayScreenManager.OnGoalScored(belongsTo);
         GamePlayScreenController.Inst!.hud.ShowPlayerScores();

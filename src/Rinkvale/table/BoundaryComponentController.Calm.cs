@@ -17,12 +17,13 @@ public sealed partial class BoundaryComponentController
     private float _litAt = float.NegativeInfinity;
     private bool _offPending;
     private Color _sharedColour;
+    private bool _calm;
 
     /// <summary>True when the request is taken care of here: an early "off" waits until the hold is over.</summary>
     private bool HoldGlow(bool isEnable)
     {
         _offPending = false;
-        if (!Accessibility.ReduceFlashing || isEnable || !isGlowing) return false;
+        if (!_calm || isEnable || !isGlowing) return false;
         if (Time.time - _litAt >= CalmGlowHold) return false;
         _offPending = true;
         return true;
@@ -37,7 +38,7 @@ public sealed partial class BoundaryComponentController
     private void ShowGlowLevel(bool isEnable)
     {
         if (isEnable && !isGlowing) _litAt = Time.time;
-        var level = isEnable && Accessibility.ReduceFlashing ? CalmGlowLevel : 1f;
+        var level = isEnable && _calm ? CalmGlowLevel : 1f;
         _material!.color = _sharedColour * level;
         var capColour = Color.White * level;
         _startCapSprite.color = capColour;

@@ -75,6 +75,7 @@ public sealed partial class BoundaryComponentController : Component
         var shared = Resources.Load<Material>(LineMaterialName(theme));
         _material = new Material(shared.name, shared.blend, shared.mainTexture, shared.color);
         _sharedColour = shared.color;
+        _calm = Accessibility.ReduceFlashing;
         _lineRenderer.material = _material;
 
         var s = SpriteSlotBase(transform.GetSiblingIndex(), theme,
