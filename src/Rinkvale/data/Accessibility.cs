@@ -49,6 +49,12 @@ public static class Accessibility
     /// <summary>The speed a match against the computer plays at; two players always play at full speed.</summary>
     public static float MatchSpeedFactor => GameManager.IsAI ? GameSpeed / 100f : 1f;
 
+    /// <summary>
+    /// The mallet colours of the colour-blind safe look, whatever the player picked: yellow at the bottom and blue at
+    /// the top, a pair that stays apart in lightness and hue under protanopia, deuteranopia and tritanopia alike.
+    /// </summary>
+    public static int SafeMalletColour(PlayerInfo side) => side == PlayerInfo.PlayerTwo ? 1 : 3;
+
     public static float TextScale => TextSize / 100f;
 
     /// <summary>The next value of a choice list, wrapping round: what a tap on its button does.</summary>

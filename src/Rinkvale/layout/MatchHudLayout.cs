@@ -35,6 +35,7 @@ internal static class MatchHudLayout
         Ui.IconButton(safe, "PauseBtn", "icon_pause", new Vector2(0, 0.5f), new Vector2(95, 0), 130, hud.Pause_Btn_Click);
         hud.player1ScoreTxt = Score(safe, "Player1Score", -1);
         hud.player2ScoreTxt = Score(safe, "Player2Score", 1);
+        root.AddComponent(new ScoreColours { bottomColour = hud.player1ScoreTxt.color, topColour = hud.player2ScoreTxt.color });
         // Under the banners: the computer's "GOAL!" comes up over the panel it opens.
         PowerPanel(safe, hud, canvasSize.X);
         // Banners and their animators in the HUD's order: Player Two's first.
