@@ -57,6 +57,9 @@ public static class Accessibility
 
     public static float TextScale => TextSize / 100f;
 
+    /// <summary>Sizes every label of the scene's interface by the saved text size; each still fits its rectangle.</summary>
+    public static void ApplyTextSize() => RenderContext.Of(Scene.current).textScale = TextScale;
+
     /// <summary>The next value of a choice list, wrapping round: what a tap on its button does.</summary>
     public static int Next(int[] choices, int current) => choices[(Array.IndexOf(choices, current) + 1) % choices.Length];
 

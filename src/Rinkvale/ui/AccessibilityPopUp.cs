@@ -54,6 +54,7 @@ public sealed class AccessibilityPopUp : Component
     public void TextSize_Btn_Click()
     {
         Accessibility.TextSize = Accessibility.Next(Accessibility.TextSizes, Accessibility.TextSize);
+        Accessibility.ApplyTextSize();
         Refresh();
     }
 
