@@ -9,7 +9,7 @@ internal static class AccessibilityPopupLayout
 
     public static Template Template() => new("AccessibilityPopUp", () =>
     {
-        var (root, panel) = PopupFrame.Build("AccessibilityPopUp", "ACCESSIBILITY", new Vector2(900, 1120));
+        var (root, panel) = PopupFrame.Build("AccessibilityPopUp", "ACCESSIBILITY", new Vector2(900, 1000));
         var popup = new AccessibilityPopUp
         {
             onSp = Look.Ui("switch_on"),
