@@ -22,6 +22,7 @@ public sealed class DesktopInput : IDisposable
     private bool _mouseDown;
     private bool _backPressed;
     private bool _fullscreenPressed;
+    private bool _padsSeen;
 
     public VirtualFingers virtualFingers { get; } = new();
 
@@ -69,6 +70,10 @@ public sealed class DesktopInput : IDisposable
             keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift));
         virtualFingers.Step(steer, seconds, new Vector2(box.deviceWidth, box.deviceHeight), input);
 
+        // The first frame only learns which pads are there; later ones report a pad plugged in or pulled out.
+        if (_padsSeen && pad1.IsConnected != _pad1Before.IsConnected) input.ReportPad(1, pad1.IsConnected);
+        if (_padsSeen && pad2.IsConnected != _pad2Before.IsConnected) input.ReportPad(2, pad2.IsConnected);
+        _padsSeen = true;
         _pad1Before = pad1;
         _pad2Before = pad2;
     }

@@ -15,10 +15,18 @@ public sealed class InputState
     private readonly List<int> _ids = new();
     private readonly List<Touch> _touches = new();
     private bool _backPending;
+    private int _padPending;
+    private bool _padPendingConnected;
 
     /// <summary>Off: only the first finger down counts, as on a phone with multi-touch switched off.</summary>
     public bool multiTouchEnabled { get; set; } = true;
     public bool backKeyDown { get; private set; }
+
+    /// <summary>The gamepad (1 and up) plugged in or pulled out this frame, or 0.</summary>
+    public int padChanged { get; private set; }
+
+    /// <summary>With <see cref="padChanged"/>: whether that pad is now connected.</summary>
+    public bool padConnected { get; private set; }
     public int touchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
     public IReadOnlyList<Touch> touches => _touches;
@@ -53,11 +61,16 @@ public sealed class InputState
 
     public void PressBack() => _backPending = true;
 
+    /// <summary>A gamepad was plugged in or pulled out; one a frame is told, the latest.</summary>
+    public void ReportPad(int pad, bool connected) => (_padPending, _padPendingConnected) = (pad, connected);
+
     /// <summary>Builds this frame's snapshot from what the host reported since the last one.</summary>
     internal void BeginFrame()
     {
         backKeyDown = _backPending;
         _backPending = false;
+        (padChanged, padConnected) = (_padPending, _padPendingConnected);
+        _padPending = 0;
         _touches.Clear();
 
         _ids.Clear();
