@@ -23,6 +23,7 @@ public sealed class DesktopInput : IDisposable
     private bool _backPressed;
     private bool _fullscreenPressed;
     private bool _padsSeen;
+    private MenuMove _menuMove;
 
     public VirtualFingers virtualFingers { get; } = new();
 
@@ -40,7 +41,27 @@ public sealed class DesktopInput : IDisposable
         else if (key == Keys.F11) _fullscreenPressed = true;
         else if (key == Keys.Enter && AltHeld) _fullscreenPressed = true;
         else if (key == Keys.F4 && AltHeld) quitPressed = true;
+        else _menuMove = MenuKey(key);
     }
+
+    private MenuMove MenuKey(Keys key) => key switch
+    {
+        Keys.Tab => _held.Contains(Keys.LeftShift) || _held.Contains(Keys.RightShift) ? MenuMove.Previous : MenuMove.Next,
+        Keys.Up => MenuMove.Up,
+        Keys.Down => MenuMove.Down,
+        Keys.Left => MenuMove.Left,
+        Keys.Right => MenuMove.Right,
+        Keys.Enter => MenuMove.Submit,
+        _ => _menuMove,
+    };
+
+    private static MenuMove PadMenuMove(in GamePadState now, in GamePadState before) =>
+        Pressed(now, before, Buttons.A) ? MenuMove.Submit
+        : Pressed(now, before, Buttons.DPadUp) ? MenuMove.Up
+        : Pressed(now, before, Buttons.DPadDown) ? MenuMove.Down
+        : Pressed(now, before, Buttons.DPadLeft) ? MenuMove.Left
+        : Pressed(now, before, Buttons.DPadRight) ? MenuMove.Right
+        : MenuMove.None;
 
     public void OnKeyUp(Keys key) => _held.Remove(key);
 
@@ -58,6 +79,11 @@ public sealed class DesktopInput : IDisposable
             || Pressed(pad2, _pad2Before, Buttons.Start) || Pressed(pad2, _pad2Before, Buttons.Back))
             input.PressBack();
         _backPressed = false;
+        var menu = _menuMove;
+        if (menu == MenuMove.None) menu = PadMenuMove(pad1, _pad1Before);
+        if (menu == MenuMove.None) menu = PadMenuMove(pad2, _pad2Before);
+        if (menu != MenuMove.None) input.ReportMenuMove(menu);
+        _menuMove = MenuMove.None;
 
         var touching = _touches.Sample(input, box);
         if (_sdlMouse != null) SampleMouseEvents(input, box);

@@ -11,6 +11,8 @@ public static class Input
     /// <summary>The device's back key (Escape on a desktop) went down this frame.</summary>
     public static bool backKeyDown => State.backKeyDown;
 
+    public static MenuMove menuMove => State.menuMove;
+
     /// <summary>The gamepad (1 and up) plugged in or pulled out this frame, or 0; <see cref="padConnected"/> says which.</summary>
     public static int padChanged => State.padChanged;
     public static bool padConnected => State.padConnected;

@@ -15,12 +15,16 @@ public sealed class InputState
     private readonly List<int> _ids = new();
     private readonly List<Touch> _touches = new();
     private bool _backPending;
+    private MenuMove _menuPending;
     private int _padPending;
     private bool _padPendingConnected;
 
     /// <summary>Off: only the first finger down counts, as on a phone with multi-touch switched off.</summary>
     public bool multiTouchEnabled { get; set; } = true;
     public bool backKeyDown { get; private set; }
+
+    /// <summary>The menu step asked for this frame (Tab, arrows, Enter, a pad's d-pad and A), or none.</summary>
+    public MenuMove menuMove { get; private set; }
 
     /// <summary>The gamepad (1 and up) plugged in or pulled out this frame, or 0.</summary>
     public int padChanged { get; private set; }
@@ -61,6 +65,9 @@ public sealed class InputState
 
     public void PressBack() => _backPending = true;
 
+    /// <summary>A menu step; one a frame is taken, the latest.</summary>
+    public void ReportMenuMove(MenuMove move) => _menuPending = move;
+
     /// <summary>A gamepad was plugged in or pulled out; one a frame is told, the latest.</summary>
     public void ReportPad(int pad, bool connected) => (_padPending, _padPendingConnected) = (pad, connected);
 
@@ -71,6 +78,8 @@ public sealed class InputState
         _backPending = false;
         (padChanged, padConnected) = (_padPending, _padPendingConnected);
         _padPending = 0;
+        menuMove = _menuPending;
+        _menuPending = MenuMove.None;
         _touches.Clear();
 
         _ids.Clear();
