@@ -61,7 +61,7 @@ public sealed class DesktopInput : IDisposable
         : Pressed(now, before, Buttons.DPadDown) ? MenuMove.Down
         : Pressed(now, before, Buttons.DPadLeft) ? MenuMove.Left
         : Pressed(now, before, Buttons.DPadRight) ? MenuMove.Right
-        : MenuMove.None;
+        : StickFlick.Of(Stick(now), Stick(before));
 
     public void OnKeyUp(Keys key) => _held.Remove(key);
 
