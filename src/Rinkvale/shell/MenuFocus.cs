@@ -19,12 +19,14 @@ public sealed class MenuFocus : Component
     protected override void Update()
     {
         var move = Input.menuMove;
-        if (_focused != null && !Usable(_focused)) _focused = null;
         if (move != MenuMove.None && Layer() is { } layer)
         {
             if (move == MenuMove.Submit) Press();
             else _focused = Step(Buttons(layer), move);
         }
+        // A popup opened over the focus, or closed under it, takes the focus with it.
+        var now = Layer();
+        if (_focused != null && (!Usable(_focused) || now == null || !Inside(_focused.transform, now.transform))) _focused = null;
         Place();
     }
 
@@ -36,6 +38,13 @@ public sealed class MenuFocus : Component
         var popup = GeneralDataManager.ActivePopupObj;
         if (popup.IsAlive()) return popup;
         return GeneralDataManager.ActiveScreen == Screens.Home ? GeneralDataManager.ActiveScreenObj : null;
+    }
+
+    private static bool Inside(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == root) return true;
+        return false;
     }
 
     private static bool Usable(Button b) => b.IsAlive() && b.gameObject.activeInHierarchy && b.IsInteractable();

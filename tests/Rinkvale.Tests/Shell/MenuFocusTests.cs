@@ -36,6 +36,9 @@ public class MenuFocusTests
         Assert.Equal("SettingsBtn", Step(f, MenuMove.Next));
         Step(f, MenuMove.Submit);
         Assert.Equal(Popups.Setting, GeneralDataManager.ActivePopup);
+        // The home screen's button under the popup is no longer in the ring; the next step starts in the popup.
+        Assert.False(f.host.With(() => f.scene.Find("FocusRing")!.activeSelf));
+        Assert.Equal("MUSICBtn", Step(f, MenuMove.Next));
     }
 
     [Fact]
