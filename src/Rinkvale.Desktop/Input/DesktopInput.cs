@@ -23,6 +23,8 @@ public sealed class DesktopInput : IDisposable
     private bool _backPressed;
     private bool _anyKeyPressed;
     private bool _fullscreenPressed;
+    private bool _padsSeen;
+    private MenuMove _menuMove;
 
     public VirtualFingers virtualFingers { get; } = new();
 
@@ -41,7 +43,27 @@ public sealed class DesktopInput : IDisposable
         else if (key == Keys.F11) _fullscreenPressed = true;
         else if (key == Keys.Enter && AltHeld) _fullscreenPressed = true;
         else if (key == Keys.F4 && AltHeld) quitPressed = true;
+        else _menuMove = MenuKey(key);
     }
+
+    private MenuMove MenuKey(Keys key) => key switch
+    {
+        Keys.Tab => _held.Contains(Keys.LeftShift) || _held.Contains(Keys.RightShift) ? MenuMove.Previous : MenuMove.Next,
+        Keys.Up => MenuMove.Up,
+        Keys.Down => MenuMove.Down,
+        Keys.Left => MenuMove.Left,
+        Keys.Right => MenuMove.Right,
+        Keys.Enter => MenuMove.Submit,
+        _ => _menuMove,
+    };
+
+    private static MenuMove PadMenuMove(in GamePadState now, in GamePadState before) =>
+        Pressed(now, before, Buttons.A) ? MenuMove.Submit
+        : Pressed(now, before, Buttons.DPadUp) ? MenuMove.Up
+        : Pressed(now, before, Buttons.DPadDown) ? MenuMove.Down
+        : Pressed(now, before, Buttons.DPadLeft) ? MenuMove.Left
+        : Pressed(now, before, Buttons.DPadRight) ? MenuMove.Right
+        : StickFlick.Of(Stick(now), Stick(before));
 
     public void OnKeyUp(Keys key) => _held.Remove(key);
 
@@ -61,6 +83,11 @@ public sealed class DesktopInput : IDisposable
         _backPressed = false;
         if (_anyKeyPressed || AnyButton(pad1, _pad1Before) || AnyButton(pad2, _pad2Before)) input.PressAnyKey();
         _anyKeyPressed = false;
+        var menu = _menuMove;
+        if (menu == MenuMove.None) menu = PadMenuMove(pad1, _pad1Before);
+        if (menu == MenuMove.None) menu = PadMenuMove(pad2, _pad2Before);
+        if (menu != MenuMove.None) input.ReportMenuMove(menu);
+        _menuMove = MenuMove.None;
 
         var touching = _touches.Sample(input, box);
         if (_sdlMouse != null) SampleMouseEvents(input, box);
@@ -73,6 +100,10 @@ public sealed class DesktopInput : IDisposable
             keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift));
         virtualFingers.Step(steer, seconds, new Vector2(box.deviceWidth, box.deviceHeight), input);
 
+        // The first frame only learns which pads are there; later ones report a pad plugged in or pulled out.
+        if (_padsSeen && pad1.IsConnected != _pad1Before.IsConnected) input.ReportPad(1, pad1.IsConnected);
+        if (_padsSeen && pad2.IsConnected != _pad2Before.IsConnected) input.ReportPad(2, pad2.IsConnected);
+        _padsSeen = true;
         _pad1Before = pad1;
         _pad2Before = pad2;
     }

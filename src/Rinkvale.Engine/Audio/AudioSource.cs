@@ -10,6 +10,7 @@ public sealed class AudioSource : Component
     private double _startAt = -1;
     private double _endsAt = -1;
     private float _volume = 1;
+    private float _pan;
     private bool _scheduled;
 
     public AudioClip? clip { get; set; }
@@ -24,6 +25,17 @@ public sealed class AudioSource : Component
         {
             _volume = Math.Clamp(value, 0, 1);
             if (_voice != 0) Backend.SetVolume(_voice, EffectiveVolume);
+        }
+    }
+
+    /// <summary>Left (−1) to right (+1); it holds for later plays until changed.</summary>
+    public float panStereo
+    {
+        get => _pan;
+        set
+        {
+            _pan = Math.Clamp(value, -1, 1);
+            if (_voice != 0) Backend.SetPan(_voice, _pan);
         }
     }
 
@@ -77,6 +89,7 @@ public sealed class AudioSource : Component
         _scheduled = false;
         if (clip == null) return;
         _voice = Backend.Play(clip, EffectiveVolume, loop);
+        if (_pan != 0) Backend.SetPan(_voice, _pan);
         _endsAt = gameObject.scene!.time.time + clip.length;
     }
 

@@ -12,6 +12,9 @@ public interface IAudioBackend
     void SetVolume(int voice, float volume);
     void SetPaused(int voice, bool paused);
 
+    /// <summary>Left (−1) to right (+1) balance of the voice; 0, the start, plays it as it is.</summary>
+    void SetPan(int voice, float pan) { }
+
     /// <summary>A hint that the clip will soon play: a back end that really plays makes a deferred clip's samples now.</summary>
     void Prepare(AudioClip clip) { }
 }

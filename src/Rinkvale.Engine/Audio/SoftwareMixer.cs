@@ -22,6 +22,7 @@ public sealed class SoftwareMixer : IAudioBackend
         public double position;
         public float gain;
         public float target;
+        public float pan;
         public bool loop;
         public bool paused;
         public bool stopping;
@@ -47,6 +48,7 @@ public sealed class SoftwareMixer : IAudioBackend
         voice.position = 0;
         // Clips begin at silence, so a voice starts at its volume; only later changes glide.
         voice.gain = voice.target = Math.Clamp(volume, 0, 1);
+        voice.pan = 0;
         voice.loop = loop;
         voice.paused = false;
         voice.stopping = false;
@@ -69,6 +71,15 @@ public sealed class SoftwareMixer : IAudioBackend
     public void SetPaused(int voice, bool paused)
     {
         if (Find(voice) is { } v) v.paused = paused;
+    }
+
+    /// <summary>
+    /// A balance, not a constant-power pan: the centre keeps both channels at full level, so sounds that never pan
+    /// mix as before, and a hard pan silences the far side.
+    /// </summary>
+    public void SetPan(int voice, float pan)
+    {
+        if (Find(voice) is { } v) v.pan = float.IsFinite(pan) ? Math.Clamp(pan, -1, 1) : 0;
     }
 
     public void Prepare(AudioClip clip) => clip.Prepare();
@@ -110,6 +121,8 @@ public sealed class SoftwareMixer : IAudioBackend
         const float glide = 1f / GlideFrames;
         var position = voice.position;
         var gain = voice.gain;
+        var left = MathF.Min(1, 1 - voice.pan);
+        var right = MathF.Min(1, 1 + voice.pan);
         for (var i = 0; i + 1 < stereo.Length; i += 2)
         {
             if (position >= frames)
@@ -128,8 +141,8 @@ public sealed class SoftwareMixer : IAudioBackend
                 r = Pcm16.ToFloat(pcm[2 * frame + 1]);
             }
             else l = r = Pcm16.ToFloat(pcm[frame]);
-            stereo[i] += gain * l;
-            stereo[i + 1] += gain * r;
+            stereo[i] += gain * left * l;
+            stereo[i + 1] += gain * right * r;
             position += step;
         }
         voice.position = position;

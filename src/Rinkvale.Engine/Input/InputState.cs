@@ -16,11 +16,23 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private bool _backPending;
     private bool _anyKeyPending;
+    private MenuMove _menuPending;
+    private int _padPending;
+    private bool _padPendingConnected;
 
     /// <summary>Off: only the first finger down counts, as on a phone with multi-touch switched off.</summary>
     public bool multiTouchEnabled { get; set; } = true;
     public bool backKeyDown { get; private set; }
     public bool anyKeyDown { get; private set; }
+
+    /// <summary>The menu step asked for this frame (Tab, arrows, Enter, a pad's d-pad and A), or none.</summary>
+    public MenuMove menuMove { get; private set; }
+
+    /// <summary>The gamepad (1 and up) plugged in or pulled out this frame, or 0.</summary>
+    public int padChanged { get; private set; }
+
+    /// <summary>With <see cref="padChanged"/>: whether that pad is now connected.</summary>
+    public bool padConnected { get; private set; }
     public int touchCount => _touches.Count;
 
     /// <summary>
@@ -71,6 +83,12 @@ public sealed class InputState
     /// <summary>A key or pad button went down; the back key is one too.</summary>
     public void PressAnyKey() => _anyKeyPending = true;
 
+    /// <summary>A menu step; one a frame is taken, the latest.</summary>
+    public void ReportMenuMove(MenuMove move) => _menuPending = move;
+
+    /// <summary>A gamepad was plugged in or pulled out; one a frame is told, the latest.</summary>
+    public void ReportPad(int pad, bool connected) => (_padPending, _padPendingConnected) = (pad, connected);
+
     /// <summary>Builds this frame's snapshot from what the host reported since the last one.</summary>
     internal void BeginFrame()
     {
@@ -78,6 +96,10 @@ public sealed class InputState
         _backPending = false;
         anyKeyDown = _anyKeyPending;
         _anyKeyPending = false;
+        (padChanged, padConnected) = (_padPending, _padPendingConnected);
+        _padPending = 0;
+        menuMove = _menuPending;
+        _menuPending = MenuMove.None;
         _touches.Clear();
 
         _ids.Clear();

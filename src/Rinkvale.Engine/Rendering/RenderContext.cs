@@ -22,6 +22,9 @@ public sealed class RenderContext
     /// <summary>Measures text for layout; a host with real fonts replaces the fixed-advance stand-in.</summary>
     public ITextMeasurer textMeasurer { get; set; } = FallbackTextMeasurer.instance;
 
+    /// <summary>The interface's text size as a multiple of the sizes its labels ask for (1 and up); each label still fits its rectangle.</summary>
+    public float textScale { get; set; } = 1f;
+
     public int rendererCount => renderers.Count;
 
     /// <summary>Renderers in drawing order. Insertion sort: stable, and next to free when little has changed.</summary>

@@ -19,6 +19,9 @@ public sealed class Text : Graphic, ILayoutElement
     private string _display = string.Empty;
     private bool _richText = true;
     private int _version;
+    // The drawn size last fitted, and what it was fitted for.
+    private float _fitSize, _fitScale, _fitWidth, _fitHeight, _fitFontSize;
+    private int _fitVersion = -1;
 
     public string text
     {
@@ -55,23 +58,43 @@ public sealed class Text : Graphic, ILayoutElement
     public string displayText => _display;
     public IReadOnlyList<TextRun> runs => _runs;
 
-    /// <summary>The widest line with no wrapping.</summary>
-    public float preferredWidth => Unwrapped().width;
+    /// <summary>The widest line with no wrapping, at the scene's text scale.</summary>
+    public float preferredWidth => Unwrapped(ScaledSize).width;
 
     /// <summary>The height of all lines at the current width.</summary>
     public float preferredHeight => GetPreferredHeight(rectTransform.rect.width);
 
-    public float GetPreferredHeight(float width) => Layout(width).height;
+    public float GetPreferredHeight(float width) => Layout(width, ScaledSize).height;
 
     /// <summary>The lines as laid out for the current rectangle (for tests and tools).</summary>
-    public int lineCount => Layout(rectTransform.rect.width).lines.Count;
+    public int lineCount => Layout(rectTransform.rect.width, drawnSize).lines.Count;
+
+    /// <summary>
+    /// The size the text is drawn at: <see cref="fontSize"/> times the scene's <see cref="RenderContext.textScale"/>,
+    /// brought back down as far as it must (never below <see cref="fontSize"/>) for every line to fit the rectangle,
+    /// so larger text is never cut off or spilt over its neighbours.
+    /// </summary>
+    public float drawnSize => DrawnSize(rectTransform.rect);
+
+    /// <summary>The block of lines as drawn, in the rectangle's own coordinates (for tests and tools).</summary>
+    public Rect drawnRect
+    {
+        get
+        {
+            var r = rectTransform.rect;
+            var layout = Layout(r.width, DrawnSize(r));
+            var left = r.xMin + (r.width - layout.width) * TextAnchorMath.Horizontal(alignment);
+            var top = r.yMax - (r.height - layout.height) * TextAnchorMath.FromTop(alignment);
+            return new Rect(left, top - layout.height, layout.width, layout.height);
+        }
+    }
 
     protected internal override void Populate(DrawList list, in UiDrawContext context)
     {
         var c = DrawColor(context.alpha);
         if (c.A == 0 || _display.Length == 0) return;
         var r = context.rect;
-        var layout = Layout(r.width);
+        var layout = Layout(r.width, DrawnSize(r));
         var m = context.toScreen;
         var pixelsPerUnit = m.scaleX;
         // The label's x axis on a y-down screen; a turned label's pieces start at its turned corner and run along it.
@@ -119,25 +142,49 @@ public sealed class Text : Graphic, ILayoutElement
         _version++;
     }
 
-    private TextLayout Layout(float width)
+    private TextLayout Layout(float width, float size)
     {
-        if (horizontalOverflow == HorizontalWrapMode.Overflow) return Unwrapped();
-        return Ensure(_wrapped, MathF.Max(width, 0));
+        if (horizontalOverflow == HorizontalWrapMode.Overflow) return Unwrapped(size);
+        return Ensure(_wrapped, MathF.Max(width, 0), size);
     }
 
-    private TextLayout Unwrapped() => Ensure(_unwrapped, float.PositiveInfinity);
+    private TextLayout Unwrapped(float size) => Ensure(_unwrapped, float.PositiveInfinity, size);
 
-    private TextLayout Ensure(TextLayout layout, float maxWidth)
+    private TextLayout Ensure(TextLayout layout, float maxWidth, float size)
     {
         var measurer = Measurer();
-        if (!layout.IsFor(_display, _version, fontSize, maxWidth, lineSpacing, measurer))
-            layout.Build(_display, _version, _runs, fontSize, maxWidth, lineSpacing, measurer);
+        var runScale = fontSize > 0 ? size / fontSize : 1;
+        if (!layout.IsFor(_display, _version, size, runScale, maxWidth, lineSpacing, measurer))
+            layout.Build(_display, _version, _runs, size, runScale, maxWidth, lineSpacing, measurer);
         return layout;
     }
 
-    private ITextMeasurer Measurer()
+    private float ScaledSize => fontSize * MathF.Max(1, Context()?.textScale ?? 1);
+
+    /// <summary>The scaled size, stepped down by twentieths of the plain size until the lines fit; kept until something changes.</summary>
+    private float DrawnSize(Rect r)
+    {
+        var scaled = ScaledSize;
+        if (scaled <= fontSize || _display.Length == 0) return fontSize;
+        if (_fitVersion == _version && _fitScale == scaled && _fitWidth == r.width && _fitHeight == r.height && _fitFontSize == fontSize)
+            return _fitSize;
+        var size = scaled;
+        while (size > fontSize && !Fits(r, size)) size = MathF.Max(fontSize, size - fontSize / 20);
+        (_fitVersion, _fitScale, _fitWidth, _fitHeight, _fitFontSize, _fitSize) = (_version, scaled, r.width, r.height, fontSize, size);
+        return size;
+    }
+
+    private bool Fits(Rect r, float size)
+    {
+        var layout = Layout(r.width, size);
+        return layout.width <= r.width + 1e-3f && layout.height <= r.height + 1e-3f;
+    }
+
+    private RenderContext? Context()
     {
         var s = gameObject?.scene ?? Scene.currentOrNull;
-        return s == null ? FallbackTextMeasurer.instance : RenderContext.Of(s).textMeasurer;
+        return s == null ? null : RenderContext.Of(s);
     }
+
+    private ITextMeasurer Measurer() => Context()?.textMeasurer ?? FallbackTextMeasurer.instance;
 }

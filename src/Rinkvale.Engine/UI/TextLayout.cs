@@ -34,20 +34,21 @@ internal sealed class TextLayout
     // What the current result was built from.
     private string? _text;
     private int _version = -1;
-    private float _size, _maxWidth, _spacing;
+    private float _size, _runScale, _maxWidth, _spacing;
     private ITextMeasurer? _measurer;
 
-    public bool IsFor(string text, int version, float size, float maxWidth, float spacing, ITextMeasurer m) =>
-        ReferenceEquals(text, _text) && version == _version && size == _size && maxWidth == _maxWidth &&
+    /// <summary><paramref name="runScale"/> scales the sizes that markup gives, as <paramref name="size"/> scales the label's own.</summary>
+    public bool IsFor(string text, int version, float size, float runScale, float maxWidth, float spacing, ITextMeasurer m) =>
+        ReferenceEquals(text, _text) && version == _version && size == _size && runScale == _runScale && maxWidth == _maxWidth &&
         spacing == _spacing && ReferenceEquals(m, _measurer);
 
-    public void Build(string text, int version, List<TextRun> runs, float size, float maxWidth, float spacing, ITextMeasurer m)
+    public void Build(string text, int version, List<TextRun> runs, float size, float runScale, float maxWidth, float spacing, ITextMeasurer m)
     {
-        (_text, _version, _size, _maxWidth, _spacing, _measurer) = (text, version, size, maxWidth, spacing, m);
+        (_text, _version, _size, _runScale, _maxWidth, _spacing, _measurer) = (text, version, size, runScale, maxWidth, spacing, m);
         pieces.Clear();
         lines.Clear();
         width = height = 0;
-        Split(text, runs, size);
+        Split(text, runs, size, runScale);
 
         _lineAtoms.Clear();
         var pendingSpaces = 0;
@@ -97,12 +98,12 @@ internal sealed class TextLayout
         if (_lineAtoms.Count > 0 || lines.Count > 0) FinishLine(text, m, spacing, size);
     }
 
-    private void Split(string text, List<TextRun> runs, float defaultSize)
+    private void Split(string text, List<TextRun> runs, float defaultSize, float runScale)
     {
         _atoms.Clear();
         foreach (var run in runs)
         {
-            var size = run.size > 0 ? run.size : defaultSize;
+            var size = run.size > 0 ? run.size * runScale : defaultSize;
             var end = run.start + run.length;
             for (var i = run.start; i < end;)
             {

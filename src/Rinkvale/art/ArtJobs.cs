@@ -64,6 +64,7 @@ internal static class ArtJobs
         jobs.Add(new("fx", () => new[]
         {
             One(ArtPaths.FxDot, FxArt.Dot()), One(ArtPaths.FxSpark, FxArt.Spark()), One(ArtPaths.FxBarrier, FxArt.Barrier()),
+            One(ArtPaths.FxMarkRing, MarkArt.Ring()), One(ArtPaths.FxMarkBars, MarkArt.Bars()),
         }));
         return jobs;
     }

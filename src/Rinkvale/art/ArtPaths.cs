@@ -39,4 +39,6 @@ public static class ArtPaths
     public const string FxDot = "Fx/Dot";
     public const string FxSpark = "Fx/Spark";
     public const string FxBarrier = "Fx/Barrier";
+    public const string FxMarkRing = "Fx/MarkRing";
+    public const string FxMarkBars = "Fx/MarkBars";
 }

@@ -96,6 +96,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         var source = sound.audioSource;
         source.clip = info.audioClip;
         source.loop = loop;
+        source.panStereo = 0; // holders pass from sound to sound; only a cue that asks for it pans
         sound.Begin(info, level, startsAt, info.fadeIn);
         if (playDelay > 0) source.PlayDelayed(playDelay);
         else source.Play();
@@ -108,6 +109,21 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     {
         var info = FindRow(id);
         if (info != null) Play(id, false, 0, info.ImpactVolume(speed));
+    }
+
+    /// <summary>Pans every sounding one-shot of the row, left (−1) to right (+1).</summary>
+    public void SetPan(string id, float pan)
+    {
+        foreach (var sound in _playingAudioSources)
+            if (sound.soundInfo.id == id && sound.audioSource.IsAlive()) sound.audioSource.panStereo = pan;
+    }
+
+    /// <summary>Whether a one-shot of the row is still sounding.</summary>
+    public bool IsPlaying(string id)
+    {
+        foreach (var sound in _playingAudioSources)
+            if (sound.soundInfo.id == id && sound.audioSource.IsAlive() && sound.audioSource.isPlaying) return true;
+        return false;
     }
 
     /// <summary>Stops every instance of the row, looping or not.</summary>

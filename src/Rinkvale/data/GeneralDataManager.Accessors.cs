@@ -112,7 +112,8 @@ public sealed partial class GeneralDataManager
     /// A side's mallet colour as the match draws it: the saved one, or the key's default when the saved one is not one
     /// of the layout's colours (said once). The setup popup shows the saved value as it is.
     /// </summary>
-    public static int MalletColour(PlayerInfo side) => side == PlayerInfo.PlayerTwo
+    public static int MalletColour(PlayerInfo side) => Accessibility.ColourBlindSafe ? Accessibility.SafeMalletColour(side)
+        : side == PlayerInfo.PlayerTwo
         ? UsableColour(nameof(Player2Theme), 0)
         : UsableColour(nameof(Player1Theme), 2);
 

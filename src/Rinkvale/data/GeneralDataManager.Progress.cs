@@ -47,6 +47,7 @@ public sealed partial class GeneralDataManager
         if (_playedRecord.TryGetValue(name, out var record)) record.PlayedGameCount++;
         else _playedRecord[name] = new PlayedWinRecord { PlayedGameCount = 1 };
         SaveRecords();
+        SpeedStatistics.CountPlayed();
     }
 
     /// <summary>
@@ -62,6 +63,7 @@ public sealed partial class GeneralDataManager
         record.WonGames++;
         SaveRecords();
         AddCoin(GameOverPopUp.RewardFor(name));
+        SpeedStatistics.CountWon();
     }
 
     public static int GetPlayedGames() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.PlayedGameCount : 0;

@@ -50,6 +50,7 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
         Save_Data();
         PurchaseTheme.changed += SaveThemes;
         PurchaseBall.changed += SaveBalls;
+        Accessibility.ApplyTextSize();
     }
 
     protected override void OnApplicationPause(bool paused)

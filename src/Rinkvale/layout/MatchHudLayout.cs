@@ -36,6 +36,7 @@ internal static class MatchHudLayout
         PauseButton(root, hud, inset / 0.4f);
         hud.player1ScoreTxt = Score(safe, "Player1Score", -1, inset);
         hud.player2ScoreTxt = Score(safe, "Player2Score", 1, inset);
+        root.AddComponent(new ScoreColours { bottomColour = hud.player1ScoreTxt.color, topColour = hud.player2ScoreTxt.color });
         // Under the banners: the computer's "GOAL!" comes up over the panel it opens.
         PowerPanel(safe, hud, canvasSize.X);
         // Banners and their animators in the HUD's order: Player Two's first.

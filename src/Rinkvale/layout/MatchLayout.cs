@@ -47,6 +47,7 @@ internal static class MatchLayout
         root.AddComponent(screen);
         screen.recorder = root.AddComponent<MatchRecorder>();
         screen.replay = ReplayLayout.Build(root, hud);
+        root.AddComponent<PuckCues>();
         if (settings.autoplay) root.AddComponent<ReferencePlayer>();
         root.SetActive(false);
         return root;

@@ -87,6 +87,12 @@ internal static class PieceLayout
         sprite.drawMode = SpriteDrawMode.Sliced;
         sprite.size = Vector2.One;
         sprite.sortingOrder = SortOrder.Mallets;
+        var mark = mallet.AddChild(new GameObject("Mark"));
+        var markSprite = mark.AddComponent<SpriteRenderer>();
+        markSprite.drawMode = SpriteDrawMode.Sliced;
+        markSprite.size = new Vector2(0.62f, 0.62f);
+        markSprite.sortingOrder = SortOrder.Mallets + 1;
+        mark.AddComponent(new MalletMark { bottomMark = MatchArt.Sprite("Fx/MarkRing"), topMark = MatchArt.Sprite("Fx/MarkBars") });
         mallet.AddComponent(new Player { body = body });
         return mallet;
     });

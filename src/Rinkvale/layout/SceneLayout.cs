@@ -141,6 +141,7 @@ public static class SceneLayout
         gm.popUpParent = Ui.Fill(popupLayer, "PopUpParent").transform;
         // Over the popups, below the toasts: the shop button must work from inside the picker.
         gm.coinPanel = ShellLayout.CoinPanel(ShellLayout.SafeArea(popupLayer, "CoinPanelArea"));
+        ShellLayout.FocusRing(popupLayer);
         gm.toastTemplate = ShellLayout.ToastTemplate();
         gm.adLoaderPanel = ShellLayout.AdLoaderPanel(shell);
         gm.noClickPanel = ShellLayout.NoClickPanel(shell);

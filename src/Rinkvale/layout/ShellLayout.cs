@@ -131,4 +131,13 @@ internal static class ShellLayout
         Ui.Image(mark, Look.Ui("logo"));
         Ui.Label(screen, "Title", "RINKVALE", 150, Palette.Ink, Centre, position - new Vector2(0, 140), new Vector2(1000, 180));
     }
+
+    /// <summary>The ring round the button that keys and pads walk to, over the popups and the coin panel.</summary>
+    public static void FocusRing(GameObject popupLayer)
+    {
+        var ring = Ui.Rect(popupLayer, "FocusRing", Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.Zero);
+        Ui.Image(ring, Look.Ui("tile_selected"), sliced: true);
+        ring.SetActive(false);
+        popupLayer.AddComponent(new MenuFocus { ring = (RectTransform)ring.transform });
+    }
 }

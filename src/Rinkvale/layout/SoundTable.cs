@@ -19,5 +19,8 @@ public static class SoundTable
         new SoundInfo { id = "HitEffectSound", audioClip = clips.hit, silentSpeed = 0.3f, fullVolumeSpeed = 14f },
         new SoundInfo { id = "GoalSound", audioClip = clips.goal },
         new SoundInfo { id = "RespawnSound", audioClip = clips.respawn },
+        new SoundInfo { id = PuckCues.Centre, audioClip = clips.centreCue },
+        new SoundInfo { id = PuckCues.GoalBottom, audioClip = clips.goalCueBottom },
+        new SoundInfo { id = PuckCues.GoalTop, audioClip = clips.goalCueTop },
     };
 }

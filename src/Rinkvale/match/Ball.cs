@@ -64,7 +64,7 @@ public sealed partial class Ball : Component
 
     private IEnumerator HoldTheServe()
     {
-        _maxSpeed = MaxSpeedFor(GameManager.IsAI, GameManager.DifficultyType);
+        _maxSpeed = MaxSpeedFor(GameManager.IsAI, GameManager.DifficultyType) * Accessibility.MatchSpeedFactor;
         _gpsci.PauseGame(false);
         yield return ServeFreeze;
         _gpsci.PauseGame(true);

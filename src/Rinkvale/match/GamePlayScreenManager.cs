@@ -37,7 +37,9 @@ public static class GamePlayScreenManager
             if (!player.IsAI) continue;
             var ai = obj.AddComponent<PlayerAI>();
             gpsci.AiPlayer = ai;
-            ai.CurrentDifficulty = GeneralDataManager.Inst!.GetCurrentDifficulty(GameManager.DifficultyType);
+            // A slower game gives the computer's charge more time, as it gives the puck a lower top speed.
+            var row = GeneralDataManager.Inst!.GetCurrentDifficulty(GameManager.DifficultyType);
+            ai.CurrentDifficulty = row with { chargeSpeed = row.chargeSpeed / Accessibility.MatchSpeedFactor };
         }
         gpsci.touch[0].gameObject.SetActive(!GameManager.IsAI);
         gpsci.StartCoroutine(ResetBoard(PlayerInfo.None));

@@ -11,6 +11,7 @@ public sealed class Goal : Component
     {
         var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
         if (body.GetComponent<Ball>() is not { } ball) return;
+        GamePlayScreenController.Inst!.GetComponent<PuckCues>()?.GoalScored(belongsTo, ball);
         // Out of the simulation and the match now: it goes at the end of the frame, and a long frame may have more
         // steps to run, the next serve's among them.
         ball.body.simulated = false;

@@ -54,4 +54,16 @@ public sealed partial class GameManager
         if (open.IsAlive() && open!.GetComponent<RewardPopUp>() is { } reward) reward.Lose_Btn_Click();
         else Hide_Popup(open);
     }
+
+    /// <summary>
+    /// A pad plugged in or pulled out mid-match may have taken a player's control with it: the match pauses and a
+    /// toast says why. Off the match, or with a popup already up, it only says so.
+    /// </summary>
+    private void OnPadChanged(int pad, bool connected)
+    {
+        var number = pad.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var inMatch = GeneralDataManager.ActiveScreen == Screens.GamePlay && popUpParent.childCount == 0;
+        if (inMatch) Show_Popup(Popups.Pause);
+        Show_Toast("Pad " + number + (connected ? " connected" : " disconnected") + (inMatch ? ": match paused" : ""));
+    }
 }

@@ -40,6 +40,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     protected override void Update()
     {
         if (Input.backKeyDown) OnBackKey();
+        if (Input.padChanged != 0) OnPadChanged(Input.padChanged, Input.padConnected);
     }
 
     public static bool Is_Internet_Available() =>

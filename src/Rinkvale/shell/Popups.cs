@@ -15,4 +15,5 @@ public enum Popups
     DailyRewards,
     Difficulty,
     FreeReward,
+    Accessibility,
 }

@@ -74,6 +74,8 @@ public sealed partial class BoundaryComponentController : Component
         var theme = GeneralDataManager.CurrentTheme;
         var shared = Resources.Load<Material>(LineMaterialName(theme));
         _material = new Material(shared.name, shared.blend, shared.mainTexture, shared.color);
+        _sharedColour = shared.color;
+        _calm = Accessibility.ReduceFlashing;
         _lineRenderer.material = _material;
 
         var s = SpriteSlotBase(transform.GetSiblingIndex(), theme,
@@ -90,6 +92,8 @@ public sealed partial class BoundaryComponentController : Component
 
     public void SetGlow(bool isEnable)
     {
+        if (HoldGlow(isEnable)) return;
+        ShowGlowLevel(isEnable);
         isGlowing = isEnable;
         _material!.mainTexture = allSprites[isEnable ? 0 : 1].texture;
         var cap = allSprites[isEnable ? 2 : 3];

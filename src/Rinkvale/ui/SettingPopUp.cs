@@ -9,7 +9,8 @@ public sealed class SettingPopUp : SwitchPopUp
 
     protected override void OnDestroy()
     {
-        if (!GameManager.IsQuittingGame) GameManager.Inst?.SetCoinPanel(true);
+        // Its accessibility page keeps the coin panel hidden as the settings did.
+        if (!GameManager.IsQuittingGame && GeneralDataManager.ActivePopup != Popups.Accessibility) GameManager.Inst?.SetCoinPanel(true);
     }
 
     public void Close_Btn_Click() => GameManager.Hide_Popup(gameObject);
@@ -20,6 +21,8 @@ public sealed class SettingPopUp : SwitchPopUp
         base.Music_Btn_Click();
         if (SoundManager.IsMusicOn) SoundManager.Inst?.Play("Bg", true, 0.25f);
     }
+
+    public void Accessibility_Btn_Click() => GameManager.Inst!.Show_Popup(Popups.Accessibility);
 
     public void Rate_Btn_Click() => GameManager.Rate_Link_Open();
     public void Share_Btn_Click() => Share_Game();

@@ -32,6 +32,34 @@ public class SoftwareMixerTests
         Assert.True(pcm.Max(s => Math.Abs((int)s)) > 20000, "the pile-up is limited, not silenced");
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(0.5f, 0.5f, 1f)]
+    [InlineData(-0.25f, 1f, 0.75f)]
+    [InlineData(7f, 0f, 1f)]
+    [InlineData(float.NaN, 1f, 1f)]
+    public void A_pan_balances_a_voice_between_the_channels_keeping_the_centre_at_full_level(float pan, float left, float right)
+    {
+        var mixer = new SoftwareMixer();
+        var voice = mixer.Play(Tone(0.2f, 0.4f), 1f, false);
+        var centred = Render(mixer, 2048);
+        mixer.Stop(voice);
+        mixer = new SoftwareMixer();
+        voice = mixer.Play(Tone(0.2f, 0.4f), 1f, false);
+        mixer.SetPan(voice, pan);
+
+        var panned = Render(mixer, 2048);
+
+        for (var i = 0; i < panned.Length; i += 2)
+        {
+            Assert.Equal(left * centred[i], panned[i], 4);
+            Assert.Equal(right * centred[i + 1], panned[i + 1], 4);
+        }
+        Assert.True(Peak(centred) > 0.3f);
+    }
+
     [Fact]
     public void A_mono_voice_sounds_in_both_channels_at_its_volume_and_is_freed_when_over()
     {

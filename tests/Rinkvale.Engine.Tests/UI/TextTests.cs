@@ -27,6 +27,34 @@ public class TextTests
         Assert.Equal(width, text.preferredWidth, 3);
     }
 
+    [Theory]
+    [InlineData("Hello", 400, 200, 1.5f, 60)]
+    [InlineData("Hello", 400, 200, 1f, 40)]
+    [InlineData("Hello", 140, 200, 1.5f, 50)] // as large as the width allows
+    [InlineData("Hello", 100, 200, 1.5f, 40)] // never below the size it asks for, even when that does not fit
+    [InlineData("two\nlines!", 400, 110, 1.25f, 44)] // as large as the height allows
+    [InlineData("one two three", 300, 300, 1.5f, 60)] // wrapping onto more lines is fine while they fit
+    public void The_scene_text_scale_draws_labels_larger_as_far_as_their_rectangle_holds_them(string value, float w, float h, float scale, float size)
+    {
+        using var ui = new UiFixture();
+        RenderContext.Of(ui.host.scene).textScale = scale;
+        var text = Label(ui, value.Replace("\\n", "\n"), new Vector2(w, h));
+        ui.host.Frames(1);
+
+        Assert.Equal(size, text.drawnSize, 3);
+        Assert.All(Pieces(ui.list, text), p => Assert.Equal(size, p.fontPixels, 3));
+        Assert.True(size == 40 || (text.drawnRect.width <= w && text.drawnRect.height <= h));
+    }
+
+    [Fact]
+    public void Marked_up_sizes_grow_with_the_text_scale()
+    {
+        using var ui = new UiFixture();
+        RenderContext.Of(ui.host.scene).textScale = 1.5f;
+        var text = Label(ui, "ab<size=80>cd</size>", new Vector2(1000, 400));
+        Assert.Equal(1.5f * 132, text.preferredWidth, 3);
+    }
+
     [Fact]
     public void Long_text_wraps_at_spaces_within_the_width()
     {

@@ -37,6 +37,15 @@ internal sealed class RecordingAudio(Scene scene, IAudioBackend? through = null)
         if (_inner.TryGetValue(voice, out var inner)) through!.SetVolume(inner, volume);
     }
 
+    /// <summary>Every pan set, in order, with the voice's clip.</summary>
+    public List<(string clip, float pan)> pans { get; } = new();
+
+    public void SetPan(int voice, float pan)
+    {
+        pans.Add((started[voice - 1].clip, pan));
+        if (_inner.TryGetValue(voice, out var inner)) through!.SetPan(inner, pan);
+    }
+
     public void SetPaused(int voice, bool paused)
     {
         if (_inner.TryGetValue(voice, out var inner)) through!.SetPaused(inner, paused);

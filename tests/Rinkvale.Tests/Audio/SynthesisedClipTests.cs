@@ -28,7 +28,7 @@ public sealed class SynthesisedClipTests(SynthesisedClips synthesised) : IClassF
     [Fact]
     public void Every_clip_is_finite_and_audible_and_every_effect_leaves_6_dB_of_headroom()
     {
-        Assert.Equal(6, clips.all.Count);
+        Assert.Equal(9, clips.all.Count);
         foreach (var clip in clips.all)
         {
             var peak = Peak(clip.Floats());

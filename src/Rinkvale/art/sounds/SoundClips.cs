@@ -13,6 +13,9 @@ public sealed class SoundClips
         hit = clips[3];
         goal = clips[4];
         respawn = clips[5];
+        centreCue = clips[6];
+        goalCueBottom = clips[7];
+        goalCueTop = clips[8];
         all = clips;
     }
 
@@ -22,6 +25,9 @@ public sealed class SoundClips
     public AudioClip hit { get; }
     public AudioClip goal { get; }
     public AudioClip respawn { get; }
+    public AudioClip centreCue { get; }
+    public AudioClip goalCueBottom { get; }
+    public AudioClip goalCueTop { get; }
 
     /// <summary>Music first, then the effects.</summary>
     public IReadOnlyList<AudioClip> all { get; }
@@ -31,6 +37,7 @@ public sealed class SoundClips
         var makers = new Func<AudioClip>[]
         {
             BgMusic.Create, ClickSound.Create, WallSound.Create, HitSound.Create, GoalSound.Create, RespawnSound.Create,
+            CueSound.Centre, CueSound.GoalBottom, CueSound.GoalTop,
         };
         var clips = new AudioClip[makers.Length];
         Jobs.Run(makers.Length, i => clips[i] = makers[i]());

@@ -98,8 +98,9 @@ internal static class GameOverPopupLayout
     {
         var tile = Ui.Rect(card, name, Top, new Vector2(x, -672), new Vector2(324, 124));
         Ui.Image(tile, Look.Ui("panel"), sliced: true);
-        Ui.Label(tile, "Caption", caption, 36, TileInk, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(300, 44));
-        return Ui.Label(tile, "Txt", "", 56, Palette.Ink, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 64));
+        // The number's box holds a whole line of its size, clear of the caption's, or a font with tall lines drops it.
+        Ui.Label(tile, "Caption", caption, 36, TileInk, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 44));
+        return Ui.Label(tile, "Txt", "", 56, Palette.Ink, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(300, 68));
     }
 
     /// <summary>An icon at the left end of a button, its caption nudged to make room.</summary>

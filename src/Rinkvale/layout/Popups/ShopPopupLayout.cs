@@ -23,7 +23,7 @@ internal static class ShopPopupLayout
         }
         Ui.Label(offer, "Amount", "+" + GameManager.AdWatchCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 110,
             Palette.Gold, Centre, new Vector2(0, 25), new Vector2(600, 140));
-        Ui.Label(offer, "Caption", "FOR EVERY VIDEO YOU WATCH", 38, Palette.Muted, Centre, new Vector2(0, -65), new Vector2(640, 60));
+        Ui.Label(offer, "Caption", "FOR EVERY VIDEO YOU WATCH", 38, Palette.Muted, Centre, new Vector2(0, -75), new Vector2(640, 60));
 
         var ad = Ui.Button(offer, "ShopAdBtn", Look.Ui("button_gold"), new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(480, 140), popup.Ad_Btn_Click);
         var video = Ui.Rect(ad.gameObject, "Video", Centre, new Vector2(-140, 0), new Vector2(80, 80));
