@@ -43,6 +43,7 @@ internal static class MatchLayout
             screen.touch.Add(root.AddChild(new GameObject("TouchController_" + i)).AddComponent<TouchController>());
 
         hud.particleParent = root.AddChild(new GameObject("WallBursts")).transform;
+        screen.classicOpponent = settings.opponentStyle == GameSettings.ClassicOpponent;
         root.AddComponent(screen);
         if (settings.autoplay) root.AddComponent<ReferencePlayer>();
         root.SetActive(false);

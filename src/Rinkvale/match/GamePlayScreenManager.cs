@@ -36,6 +36,7 @@ public static class GamePlayScreenManager
             if (!player.IsAI) continue;
             var ai = obj.AddComponent<PlayerAI>();
             gpsci.AiPlayer = ai;
+            ai.classic = gpsci.classicOpponent;
             ai.CurrentDifficulty = GeneralDataManager.Inst!.GetCurrentDifficulty(GameManager.DifficultyType);
         }
         gpsci.touch[0].gameObject.SetActive(!GameManager.IsAI);
