@@ -8,31 +8,40 @@ namespace Rinkvale;
 public sealed partial class PlayerAI
 {
     private const float HumanGoalY = -4.9f;
-    private const int ShotDirections = 29;
+    private const int ShotDirections = 57;
     /// <summary>How long a shot's path is followed to see whether it scores.</summary>
     private const float ShotHorizon = 1.6f;
 
-    /// <summary>The unit direction to strike the puck lying at <paramref name="from"/>.</summary>
+    // Which of the directions score, and how close each passes the human's mallet; kept to allocate nothing.
+    private readonly bool[] _scores = new bool[ShotDirections];
+    private readonly float[] _clearance = new float[ShotDirections];
+
+    /// <summary>
+    /// The unit direction to strike the puck lying at <paramref name="from"/>. A direction counts only if its
+    /// neighbours score too, so a shot that only just finds the mouth (a bounce a little off spoils it) is not taken.
+    /// </summary>
     private Vector2 ChooseShot(in PuckPath path, Vector2 from, DifficultySetting row)
     {
         var guard = Xy(_mEnemy!.transform.position);
         var speed = MathF.Min(1.6f * row.malletSpeed, _mBall!.maxSpeed);
         var mouth = ShapeController.goalHalf - PuckPath.Radius;
+        for (var i = 0; i < ShotDirections; i++)
+            _scores[i] = path.Scores(from, Direction(Angle(i)) * speed, HumanGoalY, mouth, ShotHorizon, guard, out _clearance[i]);
         var straight = new Vector2(0, HumanGoalY) - from;
         var best = MathF.Atan2(straight.Y, straight.X);
         var bestClearance = float.NegativeInfinity;
-        for (var i = 0; i < ShotDirections; i++)
+        for (var i = 1; i < ShotDirections - 1; i++)
         {
-            // Downwards, from nearly along the wall on the left to nearly along it on the right.
-            var angle = MathHelper.ToRadians(-170f + 160f * i / (ShotDirections - 1));
-            var v = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
-            if (!path.Scores(from, v, HumanGoalY, mouth, ShotHorizon, guard, out var clearance)) continue;
-            if (clearance <= bestClearance) continue;
-            bestClearance = clearance;
-            best = angle;
+            if (!_scores[i - 1] || !_scores[i] || !_scores[i + 1] || _clearance[i] <= bestClearance) continue;
+            bestClearance = _clearance[i];
+            best = Angle(i);
         }
         var error = row.aimError <= 0 ? 0 : Scene.current.services.random.Range(-row.aimError, row.aimError);
-        var aimed = best + MathHelper.ToRadians(error);
-        return new Vector2(MathF.Cos(aimed), MathF.Sin(aimed));
+        return Direction(best + MathHelper.ToRadians(error));
     }
+
+    /// <summary>Downwards, from nearly along the wall on the left to nearly along it on the right.</summary>
+    private static float Angle(int i) => MathHelper.ToRadians(-170f + 160f * i / (ShotDirections - 1));
+
+    private static Vector2 Direction(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 }

@@ -16,7 +16,7 @@ public sealed partial class PlayerAI
     /// <summary>How far behind the puck, past touching, the mallet lines up before it strikes.</summary>
     private const float WindUp = 0.1f;
     /// <summary>A puck coming at the goal faster than this is blocked, not met.</summary>
-    private const float BlockSpeed = 7f;
+    private const float BlockSpeed = 12f;
     /// <summary>An approach that has not got behind the puck in this time gives up and pushes it from where it is.</summary>
     private const float ApproachPatience = 0.9f;
 
@@ -25,6 +25,8 @@ public sealed partial class PlayerAI
     private bool _striking, _shotChosen, _pushing;
     private float _strikeEnd, _approachStart;
     private Vector2 _shot, _shotFrom;
+
+    internal bool striking => _striking;
 
     /// <summary>What the mallet is doing, for tests and the eye: guarding, lining up, striking.</summary>
     internal string activity { get; private set; } = "";
@@ -72,8 +74,8 @@ public sealed partial class PlayerAI
         if (CanHit && !blocking && Intercept(path, p, v, me, row, out var meet, out var lead)) return LineUp(path, meet, lead, me, row);
         if (!CanHit || p.Y < 0 || v.Y > 0.5f)
         {
-            _shotChosen = false;
             activity = "guarding";
+            _shotChosen = false;
             return Guard(path, p, v, row);
         }
         // On its half, going nowhere it can meet in time: chase it.
@@ -147,13 +149,10 @@ public sealed partial class PlayerAI
         var push = Vector2.Normalize(ahead - me + new Vector2(0, -1e-3f));
         if (_pushing) behind = ahead - push * (Reach + WindUp);
 
-        var strikeTime = (Reach + WindUp) / row.malletSpeed + 2 * Time.fixedDeltaTime;
-        if (Vector2.Distance(me, behind) < 0.1f + row.malletSpeed * Time.fixedDeltaTime && lead <= strikeTime)
+        if (Vector2.Distance(me, behind) < 0.1f + row.malletSpeed * Time.fixedDeltaTime && lead <= StrikeTime(row))
         {
             if (_pushing) _shot = push;
-            _striking = true;
-            _strikeEnd = _time + (Reach + row.chargeDistance) / row.malletSpeed + 0.1f;
-            return ahead + _shot * row.chargeDistance;
+            return Strike(ahead, row);
         }
         // Round the puck rather than through it when it lies between the mallet and the point behind it.
         var toPuck = ahead - me;
@@ -164,5 +163,17 @@ public sealed partial class PlayerAI
             behind += Vector2.Normalize(side) * 0.6f;
         }
         return behind;
+    }
+
+    /// <summary>How long before the puck arrives a strike starts: the time the mallet takes to cover its wind-up.</summary>
+    private static float StrikeTime(DifficultySetting row) => (Reach + WindUp) / row.malletSpeed + 2 * Time.fixedDeltaTime;
+
+    /// <summary>Drives through the puck at <paramref name="at"/> along the chosen shot, until it is touched or the time is up.</summary>
+    private Vector2 Strike(Vector2 at, DifficultySetting row)
+    {
+        _striking = true;
+        _strikeEnd = _time + (Reach + row.chargeDistance) / row.malletSpeed + 0.1f;
+        activity = "striking";
+        return at + _shot * row.chargeDistance;
     }
 }
