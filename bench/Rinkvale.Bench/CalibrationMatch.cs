@@ -9,7 +9,7 @@ internal readonly record struct MatchResult(bool finished, bool computerWon, int
 internal static class CalibrationMatch
 {
     /// <summary>A match still running after this much game time is abandoned and counted as no result.</summary>
-    public const float MatchLimit = 900f;
+    public const float MatchLimit = 600f;
 
     public static MatchResult Play(string difficulty, ReferenceProfile player, long seed, int tableShape = 0, float limit = MatchLimit)
     {

@@ -17,13 +17,15 @@ public sealed partial class PlayerAI
     private const float WindUp = 0.1f;
     /// <summary>A puck coming at the goal faster than this is blocked, not met.</summary>
     private const float BlockSpeed = 12f;
+    /// <summary>How far a poke from the guard reaches: enough to send the puck along a shot, not enough to leave the mouth.</summary>
+    private const float Poke = 0.5f;
     /// <summary>An approach that has not got behind the puck in this time gives up and pushes it from where it is.</summary>
     private const float ApproachPatience = 0.9f;
 
     private readonly PuckSight _sight = new();
     private Ball? _seenBall;
     private bool _striking, _shotChosen, _pushing;
-    private float _strikeEnd, _approachStart;
+    private float _strikeEnd, _approachStart, _strikeReach;
     private Vector2 _shot, _shotFrom;
 
     internal bool striking => _striking;
@@ -66,7 +68,7 @@ public sealed partial class PlayerAI
             if (CanHit && _time < _strikeEnd)
             {
                 activity = "striking";
-                return path.After(p, v, 2 * Time.fixedDeltaTime).p + _shot * row.chargeDistance;
+                return path.After(p, v, 2 * Time.fixedDeltaTime).p + _shot * _strikeReach;
             }
             _striking = _shotChosen = false;
         }
@@ -75,8 +77,20 @@ public sealed partial class PlayerAI
         if (!CanHit || p.Y < 0 || v.Y > 0.5f)
         {
             activity = "guarding";
+            var guard = Guard(path, p, v, row, out var arriving);
+            // A fast puck about to reach the guard is met with a short poke along a shot, so a block does not hand
+            // it straight back the way it came.
+            if (CanHit && arriving <= StrikeTime(row))
+            {
+                _shot = ChooseShot(path, guard, row);
+                _striking = true;
+                _strikeEnd = _time + StrikeTime(row) + 0.1f;
+                _strikeReach = Poke;
+                activity = "striking";
+                return guard + _shot * Poke;
+            }
             _shotChosen = false;
-            return Guard(path, p, v, row);
+            return guard;
         }
         // On its half, going nowhere it can meet in time: chase it.
         var chase = MathF.Min(Vector2.Distance(me, p) / row.malletSpeed, row.readAhead);
@@ -112,12 +126,16 @@ public sealed partial class PlayerAI
     /// In the goal mouth, where the puck will cross it if the level reads that far ahead, else on the line from the
     /// goal's centre to where the puck is going.
     /// </summary>
-    private Vector2 Guard(in PuckPath path, Vector2 p, Vector2 v, DifficultySetting row)
+    private Vector2 Guard(in PuckPath path, Vector2 p, Vector2 v, DifficultySetting row, out float arriving)
     {
         var guardY = MathF.Min(OwnGoalY - GuardDepth, _mSelf!.Bounds.yMax);
         var mouth = ShapeController.goalHalf + 0.2f;
-        if (v.Y > 0.5f && path.Crossing(p, v, guardY, row.readAhead, out var at, out _))
+        arriving = float.PositiveInfinity;
+        if (v.Y > 0.5f && path.Crossing(p, v, guardY, row.readAhead, out var at, out var seconds))
+        {
+            if (MathF.Abs(at.X) <= mouth + Reach) arriving = seconds;
             return new Vector2(Math.Clamp(at.X, -mouth, mouth), guardY);
+        }
         var (ahead, _) = path.After(p, v, MathF.Min(row.readAhead, 0.3f));
         var goal = new Vector2(0, OwnGoalY);
         var toward = ahead - goal;
@@ -173,6 +191,7 @@ public sealed partial class PlayerAI
     {
         _striking = true;
         _strikeEnd = _time + (Reach + row.chargeDistance) / row.malletSpeed + 0.1f;
+        _strikeReach = row.chargeDistance;
         activity = "striking";
         return at + _shot * row.chargeDistance;
     }

@@ -77,8 +77,9 @@ public sealed class ReferencePlayer : Component
         var v = _sight.Velocity(late, Time.fixedDeltaTime);
         if (style != ReferenceStyle.Striker)
         {
-            // Even a player who only defends puts a puck served to it, lying still on its half, into play.
-            if (p.Y < -0.1f && v.Length() < 0.5f) return p + new Vector2(0, 1f);
+            // Even a player who only defends plays a puck dying on its half (one served to it, or sliding along
+            // it), which would otherwise never come back.
+            if (p.Y < -0.1f && v.Length() < Ball.RestartSpeed + 0.5f) return p + new Vector2(0, 1f);
             var x = style == ReferenceStyle.Goalie ? Math.Clamp(p.X, -ShapeController.goalHalf, ShapeController.goalHalf) : 0;
             return new Vector2(x, keeperY);
         }
