@@ -17,6 +17,8 @@ public sealed partial class PlayerAI
     private const float WindUp = 0.1f;
     /// <summary>A puck coming at the goal faster than this is blocked, not met.</summary>
     private const float BlockSpeed = 12f;
+    /// <summary>A puck slower than this on the computer's half is gone after, whichever way it moves.</summary>
+    private const float ChaseSpeed = 5f;
     /// <summary>How far a poke from the guard reaches: enough to send the puck along a shot, not enough to leave the mouth.</summary>
     private const float Poke = 0.5f;
     /// <summary>An approach that has not got behind the puck in this time gives up and pushes it from where it is.</summary>
@@ -74,7 +76,8 @@ public sealed partial class PlayerAI
         }
         var blocking = v.Y > 0.5f && v.Length() > BlockSpeed;
         if (CanHit && !blocking && Intercept(path, p, v, me, row, out var meet, out var lead)) return LineUp(path, meet, lead, me, row);
-        if (!CanHit || p.Y < 0 || v.Y > 0.5f)
+        // A puck drifting about its half is chased; only one coming at the goal with some pace is waited for.
+        if (!CanHit || p.Y < 0 || (v.Y > 0.5f && v.Length() > ChaseSpeed))
         {
             activity = "guarding";
             var guard = Guard(path, p, v, row, out var arriving);
