@@ -86,11 +86,7 @@ public sealed partial class PlayerAI
             if (CanHit && arriving <= StrikeTime(row))
             {
                 _shot = ChooseShot(path, guard, row);
-                _striking = true;
-                _strikeEnd = _time + StrikeTime(row) + 0.1f;
-                _strikeReach = Poke;
-                activity = "striking";
-                return guard + _shot * Poke;
+                return Strike(guard, Poke, StrikeTime(row) + 0.1f);
             }
             _shotChosen = false;
             return guard;
@@ -173,7 +169,7 @@ public sealed partial class PlayerAI
         if (Vector2.Distance(me, behind) < 0.1f + row.malletSpeed * Time.fixedDeltaTime && lead <= StrikeTime(row))
         {
             if (_pushing) _shot = push;
-            return Strike(ahead, row);
+            return Strike(ahead, row.chargeDistance, (Reach + row.chargeDistance) / row.malletSpeed + 0.1f);
         }
         // Round the puck rather than through it when it lies between the mallet and the point behind it.
         var toPuck = ahead - me;
@@ -189,13 +185,16 @@ public sealed partial class PlayerAI
     /// <summary>How long before the puck arrives a strike starts: the time the mallet takes to cover its wind-up.</summary>
     private static float StrikeTime(DifficultySetting row) => (Reach + WindUp) / row.malletSpeed + 2 * Time.fixedDeltaTime;
 
-    /// <summary>Drives through the puck at <paramref name="at"/> along the chosen shot, until it is touched or the time is up.</summary>
-    private Vector2 Strike(Vector2 at, DifficultySetting row)
+    /// <summary>
+    /// Drives <paramref name="reach"/> past the puck at <paramref name="at"/> along the chosen shot, until the puck is
+    /// touched or <paramref name="seconds"/> are up.
+    /// </summary>
+    private Vector2 Strike(Vector2 at, float reach, float seconds)
     {
         _striking = true;
-        _strikeEnd = _time + (Reach + row.chargeDistance) / row.malletSpeed + 0.1f;
-        _strikeReach = row.chargeDistance;
+        _strikeEnd = _time + seconds;
+        _strikeReach = reach;
         activity = "striking";
-        return at + _shot * row.chargeDistance;
+        return at + _shot * reach;
     }
 }
