@@ -4,8 +4,8 @@ namespace Rinkvale.Bench;
 
 /// <summary>
 /// Runs one benchmark by name, or all of them: <c>dotnet run -c Release --project bench/Rinkvale.Bench -- &lt;name&gt;</c>.
-/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed] [shape]</c> plays the computer's difficulties
-/// against the reference player; being long, it is left out of <c>all</c>.
+/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed] [shape] [processes]</c> plays the computer's difficulties
+/// against the family of scripted players; being long, it is left out of <c>all</c>.
 /// </summary>
 public static class Program
 {
@@ -25,11 +25,12 @@ public static class Program
         if (name == "calibrate") return Calibrate(args);
         if (name == "stalls") return Stalls(args);
         if (name == LagBenchmark.Name) return new LagBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
+        if (name == CalibrateBenchmark.CellCommand) return CalibrateBenchmark.RunCellHere(args);
         if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape]|stalls [matches]|lag   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
@@ -82,6 +83,15 @@ public static class Program
                 return 2;
             }
             calibrate.tableShape = shape;
+        }
+        if (args.Length > 4)
+        {
+            if (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var processes) || processes is < 1 or > 8)
+            {
+                Console.Error.WriteLine($"calibrate: the number of processes must be 1 to 8, not '{args[4]}'");
+                return 2;
+            }
+            calibrate.processes = processes;
         }
         return calibrate.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }

@@ -98,6 +98,10 @@ public static class CommandLineParser
                     if (!TryInt(value, 0, 11, out _)) return Fail($"--table-shape needs an outline from 1 to 11 (0 for the layout's own), not '{value}'");
                     overrides[nameof(GameSettings.tableShape)] = value;
                     break;
+                case "--difficulty":
+                    if (value.Length == 0 || value.Any(char.IsControl)) return Fail("--difficulty needs a difficulty's name");
+                    o = o with { difficulty = value };
+                    break;
                 case "--autoplay":
                     overrides[nameof(GameSettings.autoplay)] = "true";
                     break;

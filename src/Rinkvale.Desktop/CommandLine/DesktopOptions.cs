@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>Seconds of game time before --frame-stats starts counting.</summary>
     public double frameStatsWarmUp { get; init; }
 
+    /// <summary>The difficulty of the match of --scene computer, or null for its own.</summary>
+    public string? difficulty { get; init; }
+
     /// <summary>Matches against the computer to play in a row before quitting (--scene computer only), or null.</summary>
     public int? matches { get; init; }
     public bool playTestTone { get; init; }

@@ -31,6 +31,7 @@ public static class Usage
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
         new("--warm-up", "SECONDS", "With --frame-stats: start counting frames after this much game time.", true),
+        new("--difficulty", "NAME", "With --scene computer: the difficulty to play (Easy, Medium, Hard, Legend; Medium if not given).", true, hidden: true),
         new("--matches", "N", "With --scene computer --autoplay: play N matches in a row, retrying from the game-over card; print one line a finished match with the peak memory, then exit.", true, hidden: true),
         new("--play-test-tone", null, "Play a short tone through the sound device, then exit.", true),
         new("--record-audio", "FILE", "Write everything the sound mixer plays to FILE (16-bit stereo WAV at 44.1 kHz), with or without a sound device or --mute.", true),

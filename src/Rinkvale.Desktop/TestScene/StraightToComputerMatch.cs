@@ -5,7 +5,7 @@ namespace Rinkvale.Desktop;
 
 /// <summary>
 /// The game, going straight from the launch screen to the home screen and into a match against the computer at
-/// the medium difficulty, as the setup popup's Play button would: with --autoplay, a match that plays itself, for
+/// the medium difficulty (or --difficulty), as the setup popup's Play button would: with --autoplay, a match that plays itself, for
 /// measuring a running match (`--scene computer --autoplay`). It writes a line when the match starts and one at
 /// quitting with the screen then shown and the score, so a measurement can tell it timed a match. With --matches N
 /// it keeps playing (see <see cref="MatchReplayer"/>).
@@ -18,6 +18,7 @@ internal sealed class StraightToComputerMatch : Component
     /// <summary>Seconds into the match when a line marks the processor time used so far, past the start's one-off work.</summary>
     public const float CpuMarkAfter = 5f;
 
+    public string difficulty = Difficulty;
     private float _startedAt = -1;
     private bool _marked;
 
@@ -25,7 +26,7 @@ internal sealed class StraightToComputerMatch : Component
     {
         SceneLayout.Build(setup.scene, setup.gameSettings);
         var driver = new GameObject("StraightToComputerMatch");
-        driver.AddComponent<StraightToComputerMatch>();
+        driver.AddComponent(new StraightToComputerMatch { difficulty = setup.options.difficulty ?? Difficulty });
         if (setup.options.matches is { } matches) driver.AddComponent(new MatchReplayer(matches, Console.Out));
         setup.scene.Add(driver);
     }
@@ -47,7 +48,7 @@ internal sealed class StraightToComputerMatch : Component
         }
         if (GeneralDataManager.ActiveScreen != Screens.Home) return;
         GameManager.IsAI = true;
-        GameManager.DifficultyType = Difficulty;
+        GameManager.DifficultyType = difficulty;
         GameManager.Inst!.Show_Screen(Screens.GamePlay);
         _startedAt = Time.unscaledTime;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"computer-match started game-time={Time.unscaledTime:F2}"));

@@ -1,10 +1,11 @@
 namespace Rinkvale;
 
 /// <summary>
-/// The computer's difficulties. chargeSpeed is the charge move's duration in seconds (smaller is faster: a slow glide
-/// arrives where the puck was, not where it is); chargeDistance how far behind the puck the charge winds up, so how
-/// hard and how far from its line the strike comes. Measured against the reference player by the bench's
-/// "calibrate" command; the README has the table.
+/// The computer's difficulties, one row a level. chargeSpeed is the charge move's duration in seconds and
+/// chargeDistance how far the charge reaches past the puck (the classic opponent winds up that far behind it; the
+/// guarding one drives that far through it). The guarding opponent's levels differ in reaction time, mallet speed,
+/// aim error and read-ahead. Measured against a family of scripted players by the bench's "calibrate" command; the
+/// README has the table.
 /// </summary>
 internal static class DifficultyTable
 {
@@ -13,9 +14,9 @@ internal static class DifficultyTable
 
     public static DifficultySetting[] Rows() =>
     [
-        new("Easy", 0.7f, 1.4f),
-        new("Medium", 0.25f, 1.5f),
-        new("Hard", 0.18f, 1.8f),
-        new(Fourth, 0.12f, 2.2f),
+        new("Easy", 0.7f, 1.4f, reactionTime: 0.45f, malletSpeed: 4.5f, aimError: 40f, readAhead: 0.1f),
+        new("Medium", 0.25f, 1.5f, reactionTime: 0.3f, malletSpeed: 7f, aimError: 25f, readAhead: 0.3f),
+        new("Hard", 0.18f, 1.8f, reactionTime: 0.18f, malletSpeed: 9f, aimError: 12f, readAhead: 0.6f),
+        new(Fourth, 0.12f, 2.2f, reactionTime: 0.05f, malletSpeed: 18f, aimError: 3f, readAhead: 1.5f),
     ];
 }

@@ -44,6 +44,7 @@ internal static class MatchLayout
             screen.touch.Add(root.AddChild(new GameObject("TouchController_" + i)).AddComponent<TouchController>());
 
         hud.particleParent = root.AddChild(new GameObject("WallBursts")).transform;
+        screen.classicOpponent = settings.opponentStyle == GameSettings.ClassicOpponent;
         root.AddComponent(screen);
         screen.recorder = root.AddComponent<MatchRecorder>();
         screen.replay = ReplayLayout.Build(root, hud);

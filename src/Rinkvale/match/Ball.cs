@@ -34,6 +34,7 @@ public sealed partial class Ball : Component
     private float _slowFor;
     private Vector2 _lastOnTable;
     private bool _onTable;
+    private bool _inPlay;
 
     /// <summary>How often this puck was put back on the table after ending a step past a wall.</summary>
     public int returnedToTable { get; private set; }
@@ -92,7 +93,11 @@ public sealed partial class Ball : Component
         var v = body.velocity;
         var s = v.Length();
         if (s > _maxSpeed) body.velocity = Direction(v, s) * _maxSpeed;
-        if (s < MinSpeed) body.velocity = Direction(v, s) * RestartSpeed;
+        if (s >= MinSpeed) _inPlay = true;
+        // A puck brought to a dead stop after it was in play (pinned to a wall, then let go) has no direction to be
+        // restarted in, and may lie where no mallet reaches: it sets off towards the table's centre.
+        else if (s <= 0.00001f && _inPlay && p != Vector2.Zero) body.velocity = Vector2.Normalize(-p) * RestartSpeed;
+        else body.velocity = Direction(v, s) * RestartSpeed;
         if (p.X < _xMin || p.X > _xMax) transform.position = new Vector3(Math.Clamp(p.X, _xMin, _xMax), p.Y, 0);
         RescueStall(p);
     }

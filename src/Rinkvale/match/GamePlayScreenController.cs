@@ -34,6 +34,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public readonly List<Player> GeneratedPlayer = new();
     public Ball? GeneratedBall;
     public PlayerAI? AiPlayer;
+    /// <summary>Layout: the computer plays the classic style (random-angle charges, waypoint roams).</summary>
+    public bool classicOpponent;
     public float XLim;
     public float CornerPos;
     public int Player1Score, Player2Score;

@@ -37,9 +37,12 @@ public static class GamePlayScreenManager
             if (!player.IsAI) continue;
             var ai = obj.AddComponent<PlayerAI>();
             gpsci.AiPlayer = ai;
-            // A slower game gives the computer's charge more time, as it gives the puck a lower top speed.
+            ai.classic = gpsci.classicOpponent;
+            // A slower game gives the computer's charge more time and its mallet less speed, as it gives the puck a
+            // lower top speed.
             var row = GeneralDataManager.Inst!.GetCurrentDifficulty(GameManager.DifficultyType);
-            ai.CurrentDifficulty = row with { chargeSpeed = row.chargeSpeed / Accessibility.MatchSpeedFactor };
+            var factor = Accessibility.MatchSpeedFactor;
+            ai.CurrentDifficulty = row with { chargeSpeed = row.chargeSpeed / factor, malletSpeed = row.malletSpeed * factor };
         }
         gpsci.touch[0].gameObject.SetActive(!GameManager.IsAI);
         gpsci.StartCoroutine(ResetBoard(PlayerInfo.None));

@@ -8,11 +8,11 @@ namespace Rinkvale;
 /// difficulties: it sees the puck a reaction time late, moves its hand no faster than a hand goes, lines up behind
 /// the puck and drives it roughly at the top goal, blocks a puck flying at its own goal, and otherwise waits in front
 /// of its goal. It plays through <see cref="Player.MovePlayer"/>, under the same gates as a finger, and only against
-/// the computer.
+/// the computer. Two other styles stand for players who only defend: one parks the mallet in the goal mouth, one
+/// follows the puck along the goal line.
 /// </summary>
 public sealed class ReferencePlayer : Component
 {
-    private const int HistorySize = 64;
     private const float Reach = 0.25f + 0.31f;
 
     // Layout
@@ -22,9 +22,11 @@ public sealed class ReferencePlayer : Component
     public float aimSpread = 0.8f;
     public float strikeDepth = 1f;
     public float strikeTime = 0.22f;
+    public ReferenceStyle style = ReferenceStyle.Striker;
+    /// <summary>Where the parker and the goalie stand: this far above the bottom edge of the table.</summary>
+    public float keeperY = -4.1f;
 
-    private readonly Vector2[] _seen = new Vector2[HistorySize];
-    private int _seenCount, _seenHead;
+    private readonly PuckSight _sight = new();
     private Ball? _ball;
     private Player? _mallet;
     private Vector2 _hand;
@@ -54,9 +56,9 @@ public sealed class ReferencePlayer : Component
         if (ball != _ball)
         {
             _ball = ball;
-            _seenCount = 0;
+            _sight.Clear();
         }
-        if (ball.IsAlive()) Record(ball.body.position);
+        if (ball.IsAlive()) _sight.Record(ball.body.position);
         _now += Time.fixedDeltaTime;
 
         var target = Decide(Xy(mallet.transform.position));
@@ -66,27 +68,21 @@ public sealed class ReferencePlayer : Component
         mallet.MovePlayer(new Vector3(_hand, 0));
     }
 
-    private void Record(Vector2 p)
-    {
-        _seenHead = (_seenHead + 1) % HistorySize;
-        _seen[_seenHead] = p;
-        if (_seenCount < HistorySize) _seenCount++;
-    }
-
-    /// <summary>The puck's position <paramref name="stepsAgo"/> physics steps ago, or the oldest one seen.</summary>
-    private Vector2 Seen(int stepsAgo)
-    {
-        stepsAgo = Math.Min(stepsAgo, _seenCount - 1);
-        return _seen[(_seenHead - stepsAgo + HistorySize) % HistorySize];
-    }
-
     private Vector2 Decide(Vector2 me)
     {
         var home = new Vector2(0, -3.4f);
-        if (_seenCount == 0) return home;
-        var late = Math.Clamp((int)MathF.Round(reactionTime / Time.fixedDeltaTime), 0, HistorySize - 4);
-        var p = Seen(late);
-        var v = (p - Seen(late + 3)) / (3 * Time.fixedDeltaTime);
+        if (_sight.empty) return home;
+        var late = PuckSight.StepsLate(reactionTime, Time.fixedDeltaTime);
+        var p = _sight.Position(late);
+        var v = _sight.Velocity(late, Time.fixedDeltaTime);
+        if (style != ReferenceStyle.Striker)
+        {
+            // Even a player who only defends plays a puck dying on its half (one served to it, or sliding along
+            // it), which would otherwise never come back.
+            if (p.Y < -0.1f && v.Length() < Ball.RestartSpeed + 0.5f) return p + new Vector2(0, 1f);
+            var x = style == ReferenceStyle.Goalie ? Math.Clamp(p.X, -ShapeController.goalHalf, ShapeController.goalHalf) : 0;
+            return new Vector2(x, keeperY);
+        }
 
         if (p.Y > 0.1f)
         {

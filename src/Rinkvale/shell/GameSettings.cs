@@ -43,5 +43,13 @@ public sealed record GameSettings
     /// <summary>Development: the game clock runs this many times faster than the host's (1 is real time).</summary>
     public float speed { get; init; } = 1f;
 
+    /// <summary>
+    /// The computer's way of playing: "classic" charges at random angles and roams between waypoints; anything else
+    /// is the opponent that guards its goal and aims its shots.
+    /// </summary>
+    public string opponentStyle { get; init; } = "";
+
+    public const string ClassicOpponent = "classic";
+
     public static GameSettings Default { get; } = new();
 }

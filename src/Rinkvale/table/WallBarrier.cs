@@ -67,6 +67,36 @@ public sealed class WallBarrier
         return crossings % 2 == 1;
     }
 
+    /// <summary>
+    /// The first wall a disc of <paramref name="radius"/> would touch moving its centre from <paramref name="from"/>
+    /// to <paramref name="to"/>: how far along the way (0 to 1) and the wall's unit normal towards the disc. A wall
+    /// the disc already overlaps is not counted, so a forecast resting on a wall moves off it.
+    /// </summary>
+    public bool FirstContact(Vector2 from, Vector2 to, float radius, out float along, out Vector2 normal)
+    {
+        along = float.PositiveInfinity;
+        normal = Vector2.Zero;
+        foreach (var (a, b) in _lines)
+        {
+            var wall = b - a;
+            var length = wall.Length();
+            if (length == 0) continue;
+            var n = new Vector2(-wall.Y, wall.X) / length;
+            var s0 = Vector2.Dot(from - a, n);
+            var s1 = Vector2.Dot(to - a, n);
+            if (s0 < 0) (n, s0, s1) = (-n, -s0, -s1);
+            if (s0 < radius || s1 >= radius) continue;
+            var t = (s0 - radius) / (s0 - s1);
+            if (t >= along) continue;
+            // The touching point must lie on the wall, its rounded ends included.
+            var u = Vector2.Dot(from + (to - from) * t - a, wall) / (length * length);
+            if (u < -radius / length || u > 1 + radius / length) continue;
+            along = t;
+            normal = n;
+        }
+        return along <= 1;
+    }
+
     private static float Cross(Vector2 o, Vector2 a, Vector2 p) => (a.X - o.X) * (p.Y - o.Y) - (a.Y - o.Y) * (p.X - o.X);
 
     private static Vector2[] Ends(List<Vector3> piece) => piece.Count == 0 ? [] : [Xy(piece[0]), Xy(piece[^1])];

@@ -3,14 +3,14 @@ using Rinkvale.Engine;
 
 namespace Rinkvale.Tests.Match;
 
-/// <summary>The computer's mallet: its warm-up, its charges at the puck, its roams, and its pause after a hit.</summary>
+/// <summary>The classic computer: its warm-up, its charges at the puck, its roams, and its pause after a hit.</summary>
 public class PlayerAiTests
 {
     private const float Step = 1f / 60f;
 
     private static MatchFixture AgainstComputer(string difficulty = "Hard", long seed = 1)
     {
-        var f = new MatchFixture(seed: seed);
+        var f = new MatchFixture(seed: seed, settings: GameSettings.Default with { opponentStyle = GameSettings.ClassicOpponent });
         f.StartMatch(againstComputer: true, difficulty);
         return f;
     }

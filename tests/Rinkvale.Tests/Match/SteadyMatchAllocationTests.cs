@@ -19,9 +19,10 @@ public class SteadyMatchAllocationTests
     [InlineData(DifficultyTable.Fourth, 1, true)]
     [InlineData(DifficultyTable.Fourth, 2, true)]
     [InlineData(null, 1, false)]
-    public void Steady_play_allocates_nothing_in_the_games_own_code(string? computer, int theme, bool sound)
+    [InlineData("Medium", 1, true, GameSettings.ClassicOpponent)]
+    public void Steady_play_allocates_nothing_in_the_games_own_code(string? computer, int theme, bool sound, string style = "")
     {
-        using var f = new MatchFixture(settings: GameSettings.Default with { autoplay = computer != null }, store: s =>
+        using var f = new MatchFixture(settings: GameSettings.Default with { autoplay = computer != null, opponentStyle = style }, store: s =>
         {
             s.SetInt(nameof(GeneralDataManager.CurrentTheme), theme);
             s.SetInt(SoundManager.SoundKey, sound ? 1 : 0);
@@ -53,7 +54,7 @@ public class SteadyMatchAllocationTests
                 f.host.Frames(1);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.solverAllocatedBytes - solver);
                 now += HeadlessHost.DefaultFrame;
-                if (f.screen.AiPlayer?.chargeMove != null) charges++;
+                if (f.screen.AiPlayer is { } ai && (ai.chargeMove != null || ai.striking)) charges++;
                 // A match that ends starts again: the restart button of two players, the game-over card's retry.
                 var over = f.hud.restartBtn.activeSelf ? f.hud.Restart_Btn_Click
                     : GeneralDataManager.ActivePopup == Popups.GameOver ? GeneralDataManager.ActivePopupObj!.GetComponent<GameOverPopUp>()!.Retry_Btn_Click

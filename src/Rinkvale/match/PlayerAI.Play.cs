@@ -1,0 +1,200 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale;
+
+// The guarding style, decided afresh every physics step from the puck as the computer saw it a reaction time ago,
+// carried forward along its path to now. The mallet moves through the body at the level's speed, so a match plays
+// the same whatever the frame rate.
+public sealed partial class PlayerAI
+{
+    /// <summary>A puck's and a mallet's radius: how close their centres come when they touch.</summary>
+    private const float Reach = PuckPath.Radius + 0.31f;
+    /// <summary>The computer's goal line, and how far in front of it the guard stands.</summary>
+    private const float OwnGoalY = 5f;
+    private const float GuardDepth = 0.95f;
+    /// <summary>How far behind the puck, past touching, the mallet lines up before it strikes.</summary>
+    private const float WindUp = 0.1f;
+    /// <summary>A puck coming at the goal faster than this is blocked, not met.</summary>
+    private const float BlockSpeed = 12f;
+    /// <summary>A puck slower than this on the computer's half is gone after, whichever way it moves.</summary>
+    private const float ChaseSpeed = 5f;
+    /// <summary>How far a poke from the guard reaches: enough to send the puck along a shot, not enough to leave the mouth.</summary>
+    private const float Poke = 0.5f;
+    /// <summary>An approach that has not got behind the puck in this time gives up and pushes it from where it is.</summary>
+    private const float ApproachPatience = 0.9f;
+
+    private readonly PuckSight _sight = new();
+    private Ball? _seenBall;
+    private bool _striking, _shotChosen, _pushing;
+    private float _strikeEnd, _approachStart, _strikeReach;
+    private Vector2 _shot, _shotFrom;
+
+    internal bool striking => _striking;
+
+    /// <summary>What the mallet is doing, for tests and the eye: guarding, lining up, striking.</summary>
+    internal string activity { get; private set; } = "";
+
+    private void See(Ball ball)
+    {
+        if (ball != _seenBall)
+        {
+            _seenBall = ball;
+            _sight.Clear();
+            _striking = _shotChosen = false;
+        }
+        _sight.Record(ball.body.position);
+    }
+
+    private void Play()
+    {
+        var row = CurrentDifficulty!;
+        var dt = Time.fixedDeltaTime;
+        var late = PuckSight.StepsLate(row.reactionTime, dt);
+        var path = new PuckPath(ShapeController.Instance!.barrier);
+        var (p, v) = path.After(_sight.Position(late), _sight.Velocity(late, dt), late * dt);
+        var me = Xy(transform.position);
+
+        var target = Decide(path, p, v, me, row);
+        var step = row.malletSpeed * dt;
+        var d = target - me;
+        var next = d.Length() <= step ? target : me + Vector2.Normalize(d) * step;
+        _mSelf!.MovePlayer(new Vector3(next, 0));
+    }
+
+    private Vector2 Decide(in PuckPath path, Vector2 p, Vector2 v, Vector2 me, DifficultySetting row)
+    {
+        if (_striking)
+        {
+            // The puck's touch (which takes CanHit away for a moment) or the strike's time ends it: back to guard.
+            if (CanHit && _time < _strikeEnd)
+            {
+                activity = "striking";
+                return path.After(p, v, 2 * Time.fixedDeltaTime).p + _shot * _strikeReach;
+            }
+            _striking = _shotChosen = false;
+        }
+        var blocking = v.Y > 0.5f && v.Length() > BlockSpeed;
+        if (CanHit && !blocking && Intercept(path, p, v, me, row, out var meet, out var lead)) return LineUp(path, meet, lead, me, row);
+        // A puck drifting about its half is chased; only one coming at the goal with some pace is waited for.
+        if (!CanHit || p.Y < 0 || (v.Y > 0.5f && v.Length() > ChaseSpeed))
+        {
+            activity = "guarding";
+            var guard = Guard(path, p, v, row, out var arriving);
+            // A fast puck about to reach the guard is met with a short poke along a shot, so a block does not hand
+            // it straight back the way it came.
+            if (CanHit && arriving <= StrikeTime(row))
+            {
+                _shot = ChooseShot(path, guard, row);
+                return Strike(guard, Poke, StrikeTime(row) + 0.1f);
+            }
+            _shotChosen = false;
+            return guard;
+        }
+        // On its half, going nowhere it can meet in time: chase it.
+        var chase = MathF.Min(Vector2.Distance(me, p) / row.malletSpeed, row.readAhead);
+        return LineUp(path, path.After(p, v, chase).p, chase, me, row);
+    }
+
+    /// <summary>
+    /// The first point of the puck's path, within the level's read-ahead and on the computer's half, where the mallet
+    /// can be behind it (for a shot at the human's goal) by the time the puck is there.
+    /// </summary>
+    private bool Intercept(in PuckPath path, Vector2 p, Vector2 v, Vector2 me, DifficultySetting row, out Vector2 meet, out float lead)
+    {
+        var bounds = _mSelf!.Bounds;
+        var goal = new Vector2(0, HumanGoalY);
+        for (lead = 0f; lead <= row.readAhead; lead += PuckPath.Step)
+        {
+            if (p.Y > 0.3f && p.Y < bounds.yMax)
+            {
+                var behind = p - Vector2.Normalize(goal - p) * (Reach + WindUp);
+                if (Player.Contains(bounds, behind.X, behind.Y) && Vector2.Distance(me, behind) <= row.malletSpeed * lead + 0.05f)
+                {
+                    meet = p;
+                    return true;
+                }
+            }
+            (p, v) = path.Next(p, v);
+        }
+        meet = p;
+        return false;
+    }
+
+    /// <summary>
+    /// In the goal mouth, where the puck will cross it if the level reads that far ahead, else on the line from the
+    /// goal's centre to where the puck is going.
+    /// </summary>
+    private Vector2 Guard(in PuckPath path, Vector2 p, Vector2 v, DifficultySetting row, out float arriving)
+    {
+        var guardY = MathF.Min(OwnGoalY - GuardDepth, _mSelf!.Bounds.yMax);
+        var mouth = ShapeController.goalHalf + 0.2f;
+        arriving = float.PositiveInfinity;
+        if (v.Y > 0.5f && path.Crossing(p, v, guardY, row.readAhead, out var at, out var seconds))
+        {
+            if (MathF.Abs(at.X) <= mouth + Reach) arriving = seconds;
+            return new Vector2(Math.Clamp(at.X, -mouth, mouth), guardY);
+        }
+        var (ahead, _) = path.After(p, v, MathF.Min(row.readAhead, 0.3f));
+        var goal = new Vector2(0, OwnGoalY);
+        var toward = ahead - goal;
+        if (toward.Y > -0.3f) toward.Y = -0.3f;
+        var spot = goal + Vector2.Normalize(toward) * GuardDepth;
+        return new Vector2(Math.Clamp(spot.X, -mouth, mouth), MathF.Min(spot.Y, guardY));
+    }
+
+    /// <summary>
+    /// Gets behind the puck where it will be in <paramref name="lead"/> seconds, on the line of the chosen shot, and
+    /// strikes through it as it arrives. A puck it cannot get behind (against a wall or its own goal line) it pushes
+    /// back into play from where the mallet is.
+    /// </summary>
+    private Vector2 LineUp(in PuckPath path, Vector2 ahead, float lead, Vector2 me, DifficultySetting row)
+    {
+        activity = "lining up";
+        if (!_shotChosen || Vector2.Distance(ahead, _shotFrom) > 0.8f)
+        {
+            _shot = ChooseShot(path, ahead, row);
+            _shotFrom = ahead;
+            _shotChosen = true;
+            _pushing = false;
+            _approachStart = _time;
+        }
+        var behind = ahead - _shot * (Reach + WindUp);
+        var self = _mSelf!;
+        if (!_pushing && (!Player.Contains(self.Bounds, behind.X, behind.Y) || _time - _approachStart > ApproachPatience))
+            _pushing = true;
+        var push = Vector2.Normalize(ahead - me + new Vector2(0, -1e-3f));
+        if (_pushing) behind = ahead - push * (Reach + WindUp);
+
+        if (Vector2.Distance(me, behind) < 0.1f + row.malletSpeed * Time.fixedDeltaTime && lead <= StrikeTime(row))
+        {
+            if (_pushing) _shot = push;
+            return Strike(ahead, row.chargeDistance, (Reach + row.chargeDistance) / row.malletSpeed + 0.1f);
+        }
+        // Round the puck rather than through it when it lies between the mallet and the point behind it.
+        var toPuck = ahead - me;
+        if (Vector2.Dot(behind - me, toPuck) > 0 && toPuck.Length() < Reach + 0.35f)
+        {
+            var side = new Vector2(-toPuck.Y, toPuck.X);
+            if (Vector2.Dot(side, behind - ahead) < 0) side = -side;
+            behind += Vector2.Normalize(side) * 0.6f;
+        }
+        return behind;
+    }
+
+    /// <summary>How long before the puck arrives a strike starts: the time the mallet takes to cover its wind-up.</summary>
+    private static float StrikeTime(DifficultySetting row) => (Reach + WindUp) / row.malletSpeed + 2 * Time.fixedDeltaTime;
+
+    /// <summary>
+    /// Drives <paramref name="reach"/> past the puck at <paramref name="at"/> along the chosen shot, until the puck is
+    /// touched or <paramref name="seconds"/> are up.
+    /// </summary>
+    private Vector2 Strike(Vector2 at, float reach, float seconds)
+    {
+        _striking = true;
+        _strikeEnd = _time + seconds;
+        _strikeReach = reach;
+        activity = "striking";
+        return at + _shot * reach;
+    }
+}

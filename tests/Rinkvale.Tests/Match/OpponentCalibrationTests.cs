@@ -1,0 +1,54 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Bench;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Tests.Match;
+
+/// <summary>The bench's calibration at small counts: a handful of seeded matches per cell on the real scene.</summary>
+public class OpponentCalibrationTests
+{
+    private static readonly string[] Levels = DifficultyTable.Rows().Select(r => r.name).ToArray();
+
+    private static CalibrationCell[] Row(string player, int seeds) =>
+        Levels.Select(level => CalibrationCell.Play(ReferenceProfile.Named(player)!, level, seeds, 1, 0)).ToArray();
+
+    /// <summary>Goal difference rather than wins: with a handful of matches a cell, wins alone tie too easily.</summary>
+    [Theory]
+    [Trait("Category", "Soak")]
+    [InlineData("slow")]
+    public void Each_level_does_better_than_the_one_below(string player)
+    {
+        var row = Row(player, 3);
+        var difference = row.Select(c => (double)(c.goalsFor - c.goalsAgainst) / c.matches).ToArray();
+        for (var d = 1; d < row.Length; d++)
+            Assert.True(difference[d] > difference[d - 1], $"goal difference by level: {string.Join(", ", difference)}");
+    }
+
+    /// <summary>Keeps where the computer's mallet stands after every physics step.</summary>
+    private sealed class StepRecorder : Component
+    {
+        public Player? mallet;
+        public readonly List<Vector2> steps = new();
+
+        protected internal override void FixedUpdate()
+        {
+            if (mallet != null) steps.Add(MatchFixture.Xy(mallet.transform.position));
+        }
+    }
+
+    [Fact]
+    public void At_a_low_frame_rate_the_computer_still_moves_in_every_physics_step()
+    {
+        using var host = new HeadlessHost(seed: 7) { frameLength = 1 / 20f };
+        ComputerMatch.Start(host, "Legend");
+        host.Advance(3f);
+        var recorder = host.With(() => host.scene.Add(new GameObject("StepRecorder")).AddComponent<StepRecorder>());
+        recorder.mallet = host.With(() => GamePlayScreenController.Inst!.GeneratedPlayer[1]);
+        host.Advance(10f);
+        // Three steps a frame: a mallet moved once a frame would stand still in two steps of every three.
+        var moved = 0;
+        for (var i = 1; i < recorder.steps.Count; i++)
+            if (recorder.steps[i] != recorder.steps[i - 1]) moved++;
+        Assert.True(moved > recorder.steps.Count * 0.6, $"moved in {moved} of {recorder.steps.Count} steps");
+    }
+}

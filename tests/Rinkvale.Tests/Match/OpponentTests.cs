@@ -1,0 +1,117 @@
+using Microsoft.Xna.Framework;
+using Rinkvale.Engine;
+
+namespace Rinkvale.Tests.Match;
+
+/// <summary>The computer that guards and aims: short scripts on the real scene, stepped at the physics step.</summary>
+public class OpponentTests
+{
+    /// <summary>A match whose opponent is past its warm-up, the human's mallet standing where a finger holds it.</summary>
+    private static MatchFixture Ready(string level, Vector2 human, long seed = 1)
+    {
+        var f = new MatchFixture(seed: seed);
+        f.StartMatch(againstComputer: true, level);
+        f.Finger(0, human);
+        f.host.Advance(1.8f);
+        Assert.False(f.screen.AiPlayer!.warmingUp);
+        return f;
+    }
+
+    private static PuckPath Path(MatchFixture f) => new(f.table.barrier);
+
+    /// <summary>The velocity of a shot from <paramref name="from"/> that reaches the top goal, bouncing off a side wall if asked.</summary>
+    private static Vector2 ShotAtTopGoal(MatchFixture f, Vector2 from, float speed, bool offWall)
+    {
+        var path = Path(f);
+        for (var a = 20f; a <= 160f; a += 0.5f)
+        {
+            var v = new Vector2(MathF.Cos(MathHelper.ToRadians(a)), MathF.Sin(MathHelper.ToRadians(a))) * speed;
+            if (!path.Scores(from, v, 4.9f, 0.3f, 2f, new Vector2(0, 100), out _)) continue;
+            var (p, w) = (from, v);
+            var bounced = false;
+            for (var i = 0; i < 120 && p.Y < 4.9f; i++)
+            {
+                (p, w) = path.Next(p, w);
+                bounced |= MathF.Sign(w.X) != MathF.Sign(v.X);
+            }
+            if (bounced == offWall) return v;
+        }
+        throw new InvalidOperationException("no such shot");
+    }
+
+    [Theory]
+    [InlineData("Legend", -0.6f, false)]
+    [InlineData("Legend", -1.6f, true)]
+    [InlineData("Legend", 1.6f, true)]
+    [InlineData("Hard", 1.2f, true)]
+    public void A_puck_shot_at_its_goal_straight_or_off_a_wall_is_stopped_in_the_goal_mouth(string level, float fromX, bool offWall)
+    {
+        using var f = Ready(level, new Vector2(-2f, -4f));
+        var from = new Vector2(fromX, -2.5f);
+        var shot = ShotAtTopGoal(f, from, 9f, offWall);
+        f.Throw(from, shot);
+        var touched = false;
+        for (var i = 0; i < 90; i++)
+        {
+            f.host.Frames(1);
+            touched |= !f.screen.AiPlayer!.CanHit;
+        }
+        Assert.Equal(0, f.screen.Player1Score);
+        Assert.True(touched, "the computer's mallet never touched the puck");
+    }
+
+    [Theory]
+    [InlineData(-0.55f, 1)]
+    [InlineData(0.55f, -1)]
+    public void It_shoots_at_the_side_of_the_goal_the_humans_mallet_leaves_open_and_scores(float humanX, int openSide)
+    {
+        using var f = Ready("Legend", new Vector2(humanX, -4.2f));
+        f.Throw(new Vector2(0.2f, 1.5f), new Vector2(0, 1.5f));
+        var lastX = 0f;
+        for (var i = 0; i < 300 && f.screen.Player2Score == 0 && f.screen.Player1Score == 0; i++)
+        {
+            f.host.Frames(1);
+            if (f.puck != null) lastX = f.puck.transform.position.X;
+        }
+        Assert.True(f.screen.Player2Score == 1, $"no goal; the puck last at x = {lastX}, human {f.screen.Player1Score}");
+        Assert.Equal(openSide, MathF.Sign(lastX));
+    }
+
+    [Fact]
+    public void After_a_strike_it_goes_back_to_guard_its_goal()
+    {
+        using var f = Ready("Medium", new Vector2(-2f, -4f));
+        f.Throw(new Vector2(0.8f, 1.6f), new Vector2(0, 1.5f));
+        var ai = f.screen.AiPlayer!;
+        var struck = false;
+        for (var i = 0; i < 120 && !struck; i++)
+        {
+            f.host.Frames(1);
+            struck = ai.activity == "striking";
+        }
+        Assert.True(struck, "no strike");
+        while (ai.CanHit) f.host.Frames(1);
+        var atStrike = MatchFixture.Xy(f.mallet(2).transform.position);
+        f.host.Advance(0.2f);
+        Assert.Equal("guarding", ai.activity);
+        var after = MatchFixture.Xy(f.mallet(2).transform.position);
+        Assert.True(after.Y > atStrike.Y + 0.3f, $"from {atStrike} only to {after}");
+    }
+
+    [Theory]
+    [InlineData("Easy", 2.0f, 4.2f)]
+    [InlineData("Easy", -2.0f, 4.2f)]
+    [InlineData("Legend", 0.9f, 4.4f)]
+    public void A_slow_puck_behind_its_mallet_or_in_its_corner_is_pushed_back_into_play(string level, float x, float y)
+    {
+        using var f = Ready(level, new Vector2(-2f, -4f));
+        f.Throw(new Vector2(x, y), new Vector2(0, Ball.MinSpeed));
+        var crossed = false;
+        for (var i = 0; i < 60 * 4 && !crossed; i++)
+        {
+            f.host.Frames(1);
+            crossed = f.puck == null || f.puck.transform.position.Y < 0;
+        }
+        Assert.True(crossed, $"the puck stayed on the computer's half, at {f.puck?.transform.position}");
+    }
+}
