@@ -11,16 +11,16 @@ public sealed class Goal : Component
     {
         var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
         if (body.GetComponent<Ball>() is not { } ball) return;
-        GamePlayScreenController.Inst!.GetComponent<PuckCues>()?.GoalScored(belongsTo, ball);
+        var screen = GamePlayScreenController.Inst!;
+        screen.GetComponent<PuckCues>()?.GoalScored(belongsTo, ball);
+        screen.recorder.NoteGoal(belongsTo == PlayerInfo.PlayerOne ? ReplayEvents.GoalOnOne : ReplayEvents.GoalOnTwo, ball);
         // Out of the simulation and the match now: it goes at the end of the frame, and a long frame may have more
         // steps to run, the next serve's among them.
         ball.body.simulated = false;
-        var screen = GamePlayScreenController.Inst!;
         if (screen.GeneratedBall == ball) screen.GeneratedBall = null;
         Destroy(body);
-        GamePlayScreenController.Inst!.recorder.Note(belongsTo == PlayerInfo.PlayerOne ? ReplayEvents.GoalOnOne : ReplayEvents.GoalOnTwo);
         GamePlayScreenManager.OnGoalScored(belongsTo);
-        GamePlayScreenController.Inst!.hud.ShowPlayerScores();
+        screen.hud.ShowPlayerScores();
         SoundManager.Inst?.PlayGoalVibration();
     }
 }

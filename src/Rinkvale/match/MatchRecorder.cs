@@ -39,6 +39,15 @@ public sealed class MatchRecorder : Component
     /// <summary>Something the step did: a strike, a wall hit, a goal.</summary>
     public void Note(ReplayEvents e) => _pending |= e;
 
+    private Ball? _scored;
+
+    /// <summary>A goal takes its puck out of the match at once; the step is still recorded where the goal took it.</summary>
+    public void NoteGoal(ReplayEvents e, Ball ball)
+    {
+        _pending |= e;
+        _scored = ball;
+    }
+
     private IEnumerator RecordSteps()
     {
         while (true)
@@ -59,7 +68,8 @@ public sealed class MatchRecorder : Component
             events = _pending,
         };
         // A scored puck lives to the end of its frame: it is recorded where the goal took it.
-        var ball = _screen.GeneratedBall;
+        var ball = _screen.GeneratedBall ?? _scored;
+        _scored = null;
         var hasPuck = ball.IsAlive();
         if (hasPuck)
         {

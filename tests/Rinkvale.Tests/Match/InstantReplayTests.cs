@@ -11,6 +11,7 @@ public class InstantReplayTests
     private sealed class StepWatcher : Component
     {
         public readonly List<Step> steps = new();
+        private Ball? _last;
 
         protected internal override void OnEnable() => StartCoroutine(Watch());
 
@@ -20,7 +21,10 @@ public class InstantReplayTests
             {
                 yield return WaitForFixedUpdate.Instance;
                 var screen = GamePlayScreenController.Inst!;
-                if (screen.GeneratedBall is { } ball && screen.GeneratedPlayer.Count == 2 && !screen.replay.playing)
+                // A goal takes its puck out of the match at once; it is still on the table for the goal's own step.
+                var ball = screen.GeneratedBall ?? (_last.IsAlive() ? _last : null);
+                _last = screen.GeneratedBall;
+                if (ball != null && screen.GeneratedPlayer.Count == 2 && !screen.replay.playing)
                     steps.Add(new Step(ball.body.position, screen.GeneratedPlayer[0].body.position, screen.GeneratedPlayer[1].body.position));
             }
         }
