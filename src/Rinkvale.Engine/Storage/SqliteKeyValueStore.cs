@@ -185,6 +185,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (File.Exists(path) && new FileInfo(path).Length == 0)
             _log.Write(LogLevel.Info, $"Store: {path} is empty (a first start cut short, or emptied by something else); it starts fresh.");
+        if (StrayJournal.SetAside(path) is { } stray)
+            _log.Write(LogLevel.Warning, $"Store: a rollback journal beside {path} belonged to another database (the store is in WAL mode); " +
+                $"moved it to {stray} so it cannot overwrite the store.");
         var connection = SqliteStoreFile.Open(path, _values, out var skipped);
         if (skipped > 0) _log.Write(LogLevel.Warning, $"Store: ignored {skipped} malformed row(s) in {path}.");
         return connection;
