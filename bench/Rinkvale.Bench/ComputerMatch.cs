@@ -2,7 +2,7 @@ using Rinkvale.Engine;
 
 namespace Rinkvale.Bench;
 
-/// <summary>A fresh game on the headless host, sound off, gone from the home screen into a match against the computer.</summary>
+/// <summary>A fresh game on the headless host, sound and replays off, gone from the home screen into a match against the computer.</summary>
 internal static class ComputerMatch
 {
     /// <summary>Builds the game with the reference player on the bottom mallet and starts a match at that difficulty.</summary>
@@ -10,6 +10,8 @@ internal static class ComputerMatch
     {
         host.services.store.SetInt(SoundManager.SoundKey, 0);
         host.services.store.SetInt(SoundManager.MusicKey, 0);
+        // Nobody watches a simulated match: its goals go straight to the serve.
+        host.services.store.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
         host.Build(s => SceneLayout.Build(s, GameSettings.Default with { autoplay = true, tableShape = tableShape }));
         host.Advance(LaunchScreen.FillSeconds + 0.1f);
         host.With(() => HomeScreen.Inst!.Player_Btn_Click(1));
