@@ -31,6 +31,18 @@ public static class DesktopHost
             return ExitCodes.Ok;
         }
 
+        if (options.replayPath != null)
+        {
+            // Checked before any window opens, so a file that cannot be played is one line on the terminal.
+            var tape = new MatchTape();
+            if (ReplayFolder.Load(options.replayPath, tape) is { } replayError)
+            {
+                Console.Error.WriteLine($"Rinkvale: {options.replayPath}: {replayError}");
+                return ExitCodes.DataError;
+            }
+            build = setup => SavedMatchScene.Build(setup, tape);
+        }
+
         var dataDir = DataDirectory.ResolveForThisUser(options.dataDir);
         try
         {

@@ -6,7 +6,7 @@ namespace Rinkvale;
 
 /// <summary>
 /// The end of every match against the computer: won or lost, the record at this difficulty, the coins of a win
-/// (credited with the win when the match was decided), and Home, Retry and a rewarded video. The back key leaves it open.
+/// (credited with the win when the match was decided), Home, Retry, a rewarded video and saving the match's replay. The back key leaves it open.
 /// </summary>
 public sealed class GameOverPopUp : Component
 {
@@ -74,6 +74,14 @@ public sealed class GameOverPopUp : Component
         GamePlayScreenController.Inst!.StartCoroutine(GamePlayScreenManager.ResetGame());
         GameManager.Hide_Popup(gameObject);
     });
+
+    /// <summary>Keeps the match just played as a file in the data folder and says where, or why not.</summary>
+    public void SaveReplay_Btn_Click()
+    {
+        if (GamePlayScreenController.Inst is not { } screen) return;
+        var (path, error) = ReplayFolder.Save(screen.recorder.tape, ReplayFolder.Mine);
+        GameManager.Inst!.Show_Toast(path != null ? "REPLAY SAVED: " + Path.GetFileName(path) : error!);
+    }
 
     public void Ad_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(() =>
     {

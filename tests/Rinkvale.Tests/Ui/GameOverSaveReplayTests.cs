@@ -1,0 +1,51 @@
+using Rinkvale.Engine;
+
+namespace Rinkvale.Tests.Ui;
+
+/// <summary>SAVE REPLAY on the result card keeps the match's recording as a file in the data folder.</summary>
+public sealed class GameOverSaveReplayTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"rinkvale-save-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void Each_press_saves_the_whole_recording_under_the_next_name_and_says_so()
+    {
+        var (f, _) = GameOverStatsPageTests.Finished("Easy");
+        using var __ = f;
+        f.scene.application.persistentDataPath = _data;
+
+        f.Tap("SaveReplayBtn");
+        Assert.Equal("REPLAY SAVED: match-1.rkvr", GameManager.ToastMsg);
+        var recorded = ReplayFile.Write(f.host.With(() => f.screen.recorder.tape));
+        f.Tap("SaveReplayBtn");
+        Assert.Equal("REPLAY SAVED: match-2.rkvr", GameManager.ToastMsg);
+
+        var read = new MatchTape();
+        Assert.Null(ReplayFolder.Load(Path.Combine(_data, "replays", "match-1.rkvr"), read));
+        Assert.True(read.count > 0);
+        Assert.Equal(recorded, ReplayFile.Write(read));
+        Assert.True(popupStillOpen(f));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_a_toast_not_a_crash()
+    {
+        var (f, _) = GameOverStatsPageTests.Finished("Easy");
+        using var __ = f;
+        Directory.CreateDirectory(_data);
+        // A file where the replays folder should be.
+        File.WriteAllText(Path.Combine(_data, "replays"), "");
+        f.scene.application.persistentDataPath = _data;
+
+        f.Tap("SaveReplayBtn");
+        Assert.StartsWith("The replay could not be saved", GameManager.ToastMsg);
+        Assert.True(popupStillOpen(f));
+    }
+
+    private static bool popupStillOpen(Match.MatchFixture f) => f.host.With(() => GeneralDataManager.ActivePopup) == Popups.GameOver;
+}
