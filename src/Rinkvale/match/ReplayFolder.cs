@@ -4,7 +4,7 @@ namespace Rinkvale;
 
 /// <summary>
 /// Saved matches on disk: written to "replays" in the data folder under a name the game picks (the next free
-/// "match-N"), read back from a path the player gives with a size check first. Every failure is a message.
+/// "match-N"), read back from a stream no further than a saved match could reach. Every failure is a message.
 /// </summary>
 public static class ReplayFolder
 {
@@ -38,19 +38,25 @@ public static class ReplayFolder
         }
     }
 
-    /// <summary>Reads a saved match into the tape, or says why it cannot be played.</summary>
-    public static string? Load(string path, MatchTape tape)
+    /// <summary>
+    /// Reads a saved match into the tape, or says why it cannot be played. Reads no more than the largest saved
+    /// match could be, whatever the file claims or keeps sending.
+    /// </summary>
+    public static string? Load(Stream file, MatchTape tape)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return $"There is no replay file at {path}.";
-            if (info.Length > ReplayFile.MaxBytes) return "The replay file is larger than any saved match.";
-            return ReplayFile.Read(File.ReadAllBytes(path), tape);
+            if (file.CanSeek && file.Length > ReplayFile.MaxBytes) return TooLarge;
+            var bytes = new byte[(file.CanSeek ? file.Length : ReplayFile.MaxBytes) + 1];
+            var read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read > ReplayFile.MaxBytes) return TooLarge;
+            return ReplayFile.Read(bytes.AsSpan(0, read), tape);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "The replay file could not be read: " + e.Message;
         }
     }
+
+    private const string TooLarge = "The replay file is larger than any saved match.";
 }

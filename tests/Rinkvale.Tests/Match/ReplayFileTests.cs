@@ -94,7 +94,7 @@ public class ReplayFileTests
     }
 
     [Fact]
-    public void Saving_picks_the_next_free_name_in_the_data_folder_and_loading_checks_the_size_first()
+    public void Saving_picks_the_next_free_name_and_loading_reads_no_more_than_a_saved_match()
     {
         var folder = Path.Combine(Path.GetTempPath(), "rinkvale-replay-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
         try
@@ -107,19 +107,50 @@ public class ReplayFileTests
             Assert.Equal(Path.Combine(folder, "match-2.rkvr"), second);
             Assert.Empty(Directory.GetFiles(folder, "*.part"));
             var read = new MatchTape();
-            Assert.Null(ReplayFolder.Load(first!, read));
+            Assert.Null(Load(first!, read));
             Assert.Equal(60, read.count);
 
             Assert.Contains("no match to save", ReplayFolder.Save(new MatchTape(), folder).error);
-            Assert.Contains("no replay file at", ReplayFolder.Load(Path.Combine(folder, "none.rkvr"), read));
             var huge = Path.Combine(folder, "huge.rkvr");
             using (var f = File.Create(huge)) f.SetLength(ReplayFile.MaxBytes + 1);
-            Assert.Contains("larger than any saved match", ReplayFolder.Load(huge, read));
+            Assert.Contains("larger than any saved match", Load(huge, read));
+            // A stream with no length that never ends is read no further than a saved match could reach.
+            Assert.Contains("larger than any saved match", ReplayFolder.Load(new Endless(), read));
+            Assert.Equal(60, read.count);
         }
         finally
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    private static string? Load(string path, MatchTape tape)
+    {
+        using var file = File.OpenRead(path);
+        return ReplayFolder.Load(file, tape);
+    }
+
+    /// <summary>Zeros without end, as /dev/zero or a pipe would send.</summary>
+    private sealed class Endless : Stream
+    {
+        public long served;
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Array.Clear(buffer, offset, count);
+            served += count;
+            return count;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => served; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     private static byte[] With(byte[] file, int at, byte value)

@@ -26,7 +26,7 @@ public sealed class GameOverSaveReplayTests : IDisposable
         Assert.Equal("REPLAY SAVED: match-2.rkvr", GameManager.ToastMsg);
 
         var read = new MatchTape();
-        Assert.Null(ReplayFolder.Load(Path.Combine(_data, "replays", "match-1.rkvr"), read));
+        using (var file = File.OpenRead(Path.Combine(_data, "replays", "match-1.rkvr"))) Assert.Null(ReplayFolder.Load(file, read));
         Assert.True(read.count > 0);
         Assert.Equal(recorded, ReplayFile.Write(read));
         Assert.True(popupStillOpen(f));
