@@ -3,8 +3,8 @@ using Rinkvale.Engine;
 namespace Rinkvale;
 
 /// <summary>
-/// Saved matches on disk: written to "replays" in the data folder under a name the game picks (the next free
-/// "match-N"), read back from a stream no further than a saved match could reach. Every failure is a message.
+/// Saved matches and goal clips on disk, each under a name the game picks (the next free "match-N" in "replays" in
+/// the data folder, "rinkvale-goal-N" among the pictures); matches read back from a stream no further than a saved match could reach. Every failure is a message.
 /// </summary>
 public static class ReplayFolder
 {
@@ -14,27 +14,30 @@ public static class ReplayFolder
     public static string Mine => Path.Combine(Application.persistentDataPath, "replays");
 
     /// <summary>Saves the tape into the folder; the path written, or null and why not.</summary>
-    public static (string? path, string? error) Save(MatchTape tape, string folder)
+    public static (string? path, string? error) Save(MatchTape tape, string folder) =>
+        tape.count == 0 ? (null, "There is no match to save.") : SaveNew(folder, "match-", ReplayFile.Extension, ReplayFile.Write(tape), "replay");
+
+    /// <summary>Writes the bytes under the folder's next free "stemN.extension"; the path written, or null and why not (of <paramref name="what"/>).</summary>
+    public static (string? path, string? error) SaveNew(string folder, string stem, string extension, byte[] bytes, string what)
     {
-        if (tape.count == 0) return (null, "There is no match to save.");
         try
         {
             Directory.CreateDirectory(folder);
             for (var n = 1; n <= MaxNumber; n++)
             {
-                var path = Path.Combine(folder, $"match-{n}{ReplayFile.Extension}");
+                var path = Path.Combine(folder, $"{stem}{n}{extension}");
                 if (File.Exists(path)) continue;
-                // Written aside and moved into place, so a half-written file never carries a replay's name.
+                // Written aside and moved into place, so a half-written file never carries a finished one's name.
                 var part = path + ".part";
-                File.WriteAllBytes(part, ReplayFile.Write(tape));
+                File.WriteAllBytes(part, bytes);
                 File.Move(part, path, overwrite: false);
                 return (path, null);
             }
-            return (null, "The replays folder is full.");
+            return (null, "The folder " + folder + " is full.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (null, "The replay could not be saved: " + e.Message);
+            return (null, $"The {what} could not be saved: " + e.Message);
         }
     }
 

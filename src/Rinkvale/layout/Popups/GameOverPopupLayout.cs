@@ -65,6 +65,8 @@ internal static class GameOverPopupLayout
 
         Ui.Button(card, "SaveReplayBtn", Look.Ui("tab_on"), Top, new Vector2(-290, -335), new Vector2(150, 84), popup.SaveReplay_Btn_Click,
             "SAVE\nREPLAY", 28);
+        Ui.Button(card, "ShareGoalBtn", Look.Ui("tab_on"), Top, new Vector2(-290, -235), new Vector2(150, 84), popup.ShareGoal_Btn_Click,
+            "SHARE\nGOAL", 28);
 
         // The page comes last: over everything on the card, its STATS button included.
         var stats = new GameOverStatsPage();

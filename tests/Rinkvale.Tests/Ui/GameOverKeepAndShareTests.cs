@@ -2,8 +2,8 @@ using Rinkvale.Engine;
 
 namespace Rinkvale.Tests.Ui;
 
-/// <summary>SAVE REPLAY on the result card keeps the match's recording as a file in the data folder.</summary>
-public sealed class GameOverSaveReplayTests : IDisposable
+/// <summary>SAVE REPLAY and SHARE GOAL on the result card: the match kept in the data folder, its last goal as a GIF.</summary>
+public sealed class GameOverKeepAndShareTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"rinkvale-save-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
@@ -44,6 +44,32 @@ public sealed class GameOverSaveReplayTests : IDisposable
 
         f.Tap("SaveReplayBtn");
         Assert.StartsWith("The replay could not be saved", GameManager.ToastMsg);
+        Assert.True(popupStillOpen(f));
+    }
+
+    [Fact]
+    public void Share_goal_writes_the_last_goal_as_a_gif_among_the_pictures_and_copies_its_path()
+    {
+        var (f, _) = GameOverStatsPageTests.Finished("Easy");
+        using var __ = f;
+        var pictures = Path.Combine(_data, "Pictures");
+        Directory.CreateDirectory(pictures);
+        var before = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
+        try
+        {
+            f.Tap("ShareGoalBtn");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", before);
+        }
+
+        var gif = Path.Combine(pictures, "rinkvale-goal-1.gif");
+        Assert.Equal("GOAL GIF SAVED, PATH COPIED: " + gif, GameManager.ToastMsg);
+        Assert.Equal(gif, Assert.Single(((RecordingShare)f.host.services.share).shared).message);
+        using var image = SixLabors.ImageSharp.Image.Load(gif);
+        Assert.True(image.Frames.Count > 1);
         Assert.True(popupStillOpen(f));
     }
 
