@@ -70,6 +70,13 @@ public class CommandLineParserTests
         Assert.Equal((0.0, (int?)null), (Parse("--frame-stats", "5").frameStatsWarmUp, Parse("--scene", "computer").matches));
     }
 
+    [Fact]
+    public void Takes_a_saved_match_to_play()
+    {
+        Assert.Equal("saves/match-1.rkvr", Parse("--replay", "saves/match-1.rkvr").replayPath);
+        Assert.Null(Parse().replayPath);
+    }
+
     [Theory]
     [InlineData(new[] { "--autoplay", "--speed", "8", "--table-shape", "5" }, "true", "8", "5")]
     [InlineData(new[] { "--speed=0.5", "--table-shape=0" }, null, "0.5", "0")]
@@ -121,6 +128,8 @@ public class CommandLineParserTests
     [InlineData("--matches only goes with --scene computer", "--scene", "match", "--matches", "3")]
     [InlineData("--matches needs a number of matches from 1, not '0'", "--scene", "computer", "--matches", "0")]
     [InlineData("--data-dir needs a directory path", "--data-dir", "")]
+    [InlineData("--replay needs a replay file's path", "--replay", "")]
+    [InlineData("--replay does not go with --scene", "--replay", "a.rkvr", "--scene", "match")]
     [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
     [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]

@@ -109,6 +109,10 @@ public static class CommandLineParser
                     if (!TrySpeed(value)) return Fail($"--speed needs a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}, not '{value}'");
                     overrides[nameof(GameSettings.speed)] = value;
                     break;
+                case "--replay":
+                    if (value.Length == 0 || value.Any(char.IsControl)) return Fail("--replay needs a replay file's path");
+                    o = o with { replayPath = value };
+                    break;
                 case "--list-notifications":
                     o = o with { listNotifications = true };
                     break;
@@ -147,6 +151,7 @@ public static class CommandLineParser
         if (afterGiven && o.screenshotPath == null) return Fail("--after only goes with --screenshot FILE");
         if (warmUpGiven && o.frameStats == null) return Fail("--warm-up only goes with --frame-stats N");
         if (o.matches != null && o.scene != StraightToComputerMatch.Name) return Fail($"--matches only goes with --scene {StraightToComputerMatch.Name}");
+        if (o.replayPath != null && o.scene != null) return Fail("--replay does not go with --scene");
         if (GameSettingsBinder.CheckOverrides(overrides) is { } setError) return Fail(setError);
         return new ParseResult(o with { settingOverrides = overrides }, null);
     }

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     public bool version { get; init; }
     public bool listNotifications { get; init; }
 
+    /// <summary>A saved match to play instead of the game, or null.</summary>
+    public string? replayPath { get; init; }
+
     /// <summary>Named game settings given with --set; they win over settings.json.</summary>
     public IReadOnlyDictionary<string, string> settingOverrides { get; init; } = new Dictionary<string, string>();
 

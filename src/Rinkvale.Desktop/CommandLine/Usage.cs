@@ -25,6 +25,7 @@ public static class Usage
         new("--table-shape", "N", "Play on table outline N, 1 to 11 (0 keeps the layout's own); the same as --set tableShape=N."),
         new("--autoplay", null, "Development: a scripted player drives the bottom mallet, so a match against the computer plays itself; the same as --set autoplay=true."),
         new("--speed", "N", "Development: run the game clock N times faster (0.1 to 64, 1 is real time); the same as --set speed=N."),
+        new("--replay", "FILE", "Play a saved match (SAVE REPLAY on the game-over card keeps one in the data directory's replays folder): Enter pauses and plays on, Left and Right step back and on, Up and Down double and halve the speed."),
         new("--list-notifications", null, "Print the scheduled daily reminders kept in the data directory, then exit."),
         new("--help", null, "Show this help and exit."),
         new("--version", null, "Print the version and exit."),

@@ -31,6 +31,18 @@ public static class DesktopHost
             return ExitCodes.Ok;
         }
 
+        if (options.replayPath != null)
+        {
+            // Checked before any window opens, so a file that cannot be played is one line on the terminal.
+            var tape = new MatchTape();
+            if (LoadReplay(options.replayPath, tape) is { } replayError)
+            {
+                Console.Error.WriteLine($"Rinkvale: {options.replayPath}: {replayError}");
+                return ExitCodes.DataError;
+            }
+            build = setup => SavedMatchScene.Build(setup, tape);
+        }
+
         var dataDir = DataDirectory.ResolveForThisUser(options.dataDir);
         try
         {
@@ -67,6 +79,20 @@ public static class DesktopHost
         finally
         {
             AppDomain.CurrentDomain.UnhandledException -= onWorkerFault;
+        }
+    }
+
+    /// <summary>A saved match from the player's path, opened only when it is a plain file (a link's target must be one).</summary>
+    private static string? LoadReplay(string path, MatchTape tape)
+    {
+        try
+        {
+            using var file = PlainFiles.Open(path, FileAccess.Read, followLink: true);
+            return ReplayFolder.Load(file, tape);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be opened: " + e.Message;
         }
     }
 

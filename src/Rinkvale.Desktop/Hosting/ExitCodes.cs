@@ -6,6 +6,8 @@ public static class ExitCodes
     public const int Ok = 0;
     public const int AlreadyRunning = 2;
     public const int Usage = 64;
+    /// <summary>The file given cannot be used (a damaged or newer replay).</summary>
+    public const int DataError = 65;
     public const int NoWindow = 69;
     public const int Internal = 70;
     public const int CannotCreateDataDir = 73;

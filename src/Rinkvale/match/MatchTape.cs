@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Microsoft.Xna.Framework;
 
 namespace Rinkvale;
@@ -12,6 +13,7 @@ public sealed class MatchTape
     public const float Scale = 1024f;
     public const int InitialSteps = 60 * 600;
     private const int Values = 6;
+    public const int StepBytes = Values * sizeof(short) + 1;
 
     private short[] _xy = new short[InitialSteps * Values];
     private ReplayEvents[] _events = new ReplayEvents[InitialSteps];
@@ -55,6 +57,36 @@ public sealed class MatchTape
                 events = _events[step],
             };
         }
+    }
+
+    /// <summary>The steps as they are kept, six little-endian 16-bit numbers and the events byte each.</summary>
+    public void WriteSteps(Span<byte> into)
+    {
+        for (var step = 0; step < count; step++)
+        {
+            var at = into.Slice(step * StepBytes, StepBytes);
+            for (var v = 0; v < Values; v++) BinaryPrimitives.WriteInt16LittleEndian(at[(v * 2)..], _xy[step * Values + v]);
+            at[Values * 2] = (byte)_events[step];
+        }
+    }
+
+    /// <summary>Replaces the tape's steps with ones written by <see cref="WriteSteps"/>.</summary>
+    public void ReadSteps(ReadOnlySpan<byte> from)
+    {
+        Clear();
+        var steps = from.Length / StepBytes;
+        if (steps > _events.Length)
+        {
+            _xy = new short[steps * Values];
+            _events = new ReplayEvents[steps];
+        }
+        for (var step = 0; step < steps; step++)
+        {
+            var at = from.Slice(step * StepBytes, StepBytes);
+            for (var v = 0; v < Values; v++) _xy[step * Values + v] = BinaryPrimitives.ReadInt16LittleEndian(at[(v * 2)..]);
+            _events[step] = (ReplayEvents)at[Values * 2];
+        }
+        count = steps;
     }
 
     private static short Pack(float v) => (short)Math.Clamp(MathF.Round(v * Scale), short.MinValue, short.MaxValue);

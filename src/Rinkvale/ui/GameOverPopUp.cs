@@ -6,7 +6,7 @@ namespace Rinkvale;
 
 /// <summary>
 /// The end of every match against the computer: won or lost, the record at this difficulty, the coins of a win
-/// (credited with the win when the match was decided), and Home, Retry and a rewarded video. The back key leaves it open.
+/// (credited with the win when the match was decided), Home, Retry, a rewarded video, saving the match's replay and sharing its last goal as a GIF. The back key leaves it open.
 /// </summary>
 public sealed class GameOverPopUp : Component
 {
@@ -74,6 +74,35 @@ public sealed class GameOverPopUp : Component
         GamePlayScreenController.Inst!.StartCoroutine(GamePlayScreenManager.ResetGame());
         GameManager.Hide_Popup(gameObject);
     });
+
+    /// <summary>Keeps the match just played as a file in the data folder and says where, or why not.</summary>
+    public void SaveReplay_Btn_Click()
+    {
+        if (GamePlayScreenController.Inst is not { } screen) return;
+        var (path, error) = ReplayFolder.Save(screen.recorder.tape, ReplayFolder.Mine);
+        GameManager.Inst!.Show_Toast(path != null ? "REPLAY SAVED: " + Path.GetFileName(path) : error!);
+    }
+
+    /// <summary>The deciding goal's replay as a GIF among the player's pictures, its path on the clipboard.</summary>
+    public void ShareGoal_Btn_Click()
+    {
+        if (GamePlayScreenController.Inst is not { } screen || ShapeController.Instance is not { } table) return;
+        if (!screen.recorder.LastPuck(InstantReplay.ShownSteps, out var start, out var end))
+        {
+            GameManager.Inst!.Show_Toast("There is no goal to share.");
+            return;
+        }
+        var outline = table.innerBoundPoints.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        var gif = GoalClip.Encode(screen.recorder.ring, start, end, outline);
+        var (path, error) = ReplayFolder.SaveNew(PicturesFolder.ForThisUser(Application.persistentDataPath), "rinkvale-goal-", ".gif", gif, "GIF");
+        if (path == null)
+        {
+            GameManager.Inst!.Show_Toast(error!);
+            return;
+        }
+        var copied = Scene.current.services.share.Share("A Rinkvale goal", path);
+        GameManager.Inst!.Show_Toast((copied ? "GOAL GIF SAVED, PATH COPIED: " : "GOAL GIF SAVED: ") + path);
+    }
 
     public void Ad_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(() =>
     {

@@ -76,6 +76,21 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("--set speed needs a number from 0.1 to 64, not '1e30'", run.stderr);
     }
 
+    [Theory]
+    [InlineData("not a replay at all", "This is not a Rinkvale replay file.")]
+    [InlineData("fifo", "is not a plain file")]
+    [InlineData("link to /dev/zero", "is not a plain file")]
+    public void A_replay_file_that_cannot_be_played_is_one_line_on_stderr_before_any_window(string kind, string message)
+    {
+        Place("bad.rkvr", kind);
+        var run = Start("--replay", Path.Combine(DataDir, "bad.rkvr"));
+
+        Assert.Equal(ExitCodes.DataError, run.WaitForExit(Bounded));
+
+        Assert.Contains("bad.rkvr: ", run.stderr);
+        Assert.Contains(message, run.stderr);
+    }
+
     [DisplayTheory]
     [InlineData("directory")]
     [InlineData("fifo")]

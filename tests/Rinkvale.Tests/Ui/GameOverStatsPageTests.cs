@@ -7,7 +7,7 @@ namespace Rinkvale.Tests.Ui;
 public class GameOverStatsPageTests
 {
     /// <summary>A match decided at 6:6 whose recording is the hand-counted script by the time the card opens.</summary>
-    private static (MatchFixture f, GameOverPopUp popup) Finished(string difficulty, Action<IKeyValueStore>? store = null)
+    internal static (MatchFixture f, GameOverPopUp popup) Finished(string difficulty, Action<IKeyValueStore>? store = null)
     {
         var f = new MatchFixture(store: store);
         f.StartMatch(againstComputer: true, difficulty);

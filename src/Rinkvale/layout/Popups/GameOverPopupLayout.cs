@@ -63,6 +63,11 @@ internal static class GameOverPopupLayout
             popup.Retry_Btn_Click, "RETRY", 56).gameObject, "icon_restart", 80);
         popup.btnParent = (RectTransform)row.transform;
 
+        Ui.Button(card, "SaveReplayBtn", Look.Ui("tab_on"), Top, new Vector2(-290, -335), new Vector2(150, 84), popup.SaveReplay_Btn_Click,
+            "SAVE\nREPLAY", 28);
+        Ui.Button(card, "ShareGoalBtn", Look.Ui("tab_on"), Top, new Vector2(-290, -235), new Vector2(150, 84), popup.ShareGoal_Btn_Click,
+            "SHARE\nGOAL", 28);
+
         // The page comes last: over everything on the card, its STATS button included.
         var stats = new GameOverStatsPage();
         Ui.Button(card, "StatsBtn", Look.Ui("tab_on"), Top, new Vector2(290, -335), new Vector2(150, 84), stats.Toggle_Btn_Click, "STATS", 38);
