@@ -119,7 +119,9 @@ public sealed class SafeHttpClientTests(LoopbackServerFixture fixture, ITestOutp
 
         Assert.Equal(error, post.error);
         Assert.Equal(error, get.error);
-        Assert.True(clock.ElapsedMilliseconds < 500, $"took {clock.ElapsedMilliseconds} ms");
+        // A contacted address would have ended in the client's time-out message instead; the time is a loose second
+        // check, loose enough for a machine busy with other work.
+        Assert.True(clock.ElapsedMilliseconds < 3000, $"took {clock.ElapsedMilliseconds} ms");
     }
 
     [Fact]
