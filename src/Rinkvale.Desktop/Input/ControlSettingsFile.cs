@@ -41,9 +41,9 @@ public sealed class ControlSettingsFile : IControlSettings
     {
         if (settings.Has(BottomName) && ReadDevices(settings, BottomName) is { } bottom) bindings.bottom = bottom;
         if (settings.Has(TopName) && ReadDevices(settings, TopName) is { } top) bindings.top = top;
-        // The second set first: the first set is checked against it, and the defaults never clash.
-        ReadKeys(settings, Keys2Name, 2);
-        ReadKeys(settings, Keys1Name, 1);
+        var keys1 = ReadKeys(settings, Keys1Name) ?? ControlBindings.DefaultKeys1;
+        var keys2 = ReadKeys(settings, Keys2Name) ?? ControlBindings.DefaultKeys2;
+        if (!bindings.TrySetKeys(keys1, keys2)) Warn($"{Keys1Name} and {Keys2Name}", "eight different keys between them");
         bindings.mouseSensitivity = ReadSensitivity(settings, MouseName);
         bindings.stickSensitivity = ReadSensitivity(settings, StickName);
     }
@@ -73,12 +73,13 @@ public sealed class ControlSettingsFile : IControlSettings
     public static string FormatDevices(IReadOnlyList<ControlDevice> devices) =>
         devices.Count == 0 ? "none" : string.Join("+", devices.Select(d => DeviceNames.First(n => n.device == d).name));
 
-    private void ReadKeys(SettingsFile settings, string name, int set)
+    private string[]? ReadKeys(SettingsFile settings, string name)
     {
-        if (!settings.Has(name)) return;
+        if (!settings.Has(name)) return null;
         var names = settings.GetString(name, "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (!names.All(n => Enum.TryParse<Keys>(n, out var k) && k.ToString() == n && !KeyNames.Reserved(k)) || !bindings.TrySetKeys(set, names))
-            Warn(name, "four different key names for up, down, left and right, not used by the other set");
+        if (names.Length == 4 && names.Distinct().Count() == 4 && names.All(CanBind)) return names;
+        Warn(name, "four different key names for up, down, left and right");
+        return null;
     }
 
     private float ReadSensitivity(SettingsFile settings, string name)
@@ -90,7 +91,8 @@ public sealed class ControlSettingsFile : IControlSettings
         return 1f;
     }
 
-    public bool CanBind(string key) => KeyNames.Parse(key) is var k && k != Keys.None && !KeyNames.Reserved(k);
+    /// <summary>A key's name as <see cref="KeyNames"/> spells it, and not one the menus or the window keep.</summary>
+    public bool CanBind(string key) => KeyNames.Parse(key) is var k && KeyNames.Of(k) == key && !KeyNames.Reserved(k);
 
     private void Warn(string name, string wanted) =>
         _log.Write(LogLevel.Warning, $"settings.json: {name} needs {wanted}; the default is kept.");

@@ -43,12 +43,13 @@ public sealed class ControlBindings
         _keys[set - 1][(int)key] = name;
     }
 
-    /// <summary>Sets a whole set; false (and nothing changed) unless it is four different keys unused by the other set.</summary>
-    public bool TrySetKeys(int set, IReadOnlyList<string> names)
+    /// <summary>Sets both sets; false (and nothing changed) unless they are eight different keys, four a set.</summary>
+    public bool TrySetKeys(IReadOnlyList<string> keys1, IReadOnlyList<string> keys2)
     {
-        var other = _keys[2 - set];
-        if (names.Count != 4 || names.Distinct().Count() != 4 || names.Any(n => n.Length == 0 || other.Contains(n))) return false;
-        _keys[set - 1] = [.. names];
+        if (keys1.Count != 4 || keys2.Count != 4 || keys1.Concat(keys2).Distinct().Count() != 8 || keys1.Concat(keys2).Any(n => n.Length == 0))
+            return false;
+        _keys[0] = [.. keys1];
+        _keys[1] = [.. keys2];
         return true;
     }
 
