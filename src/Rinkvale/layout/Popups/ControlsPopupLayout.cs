@@ -5,26 +5,26 @@ namespace Rinkvale;
 
 internal static class ControlsPopupLayout
 {
-    private static readonly float[] KeyColumns = [-140, 30, 200, 370];
+    private static readonly float[] KeyColumns = [-135, 25, 185, 345];
 
     public static Template Template() => new("ControlsPopUp", () =>
     {
-        var (root, panel) = PopupFrame.Build("ControlsPopUp", "CONTROLS", new Vector2(900, 1300));
+        var (root, panel) = PopupFrame.Build("ControlsPopUp", "CONTROLS", new Vector2(900, 1220));
         var popup = new ControlsPopUp();
         popup.bottomTxt = ValueRow(panel, "Bottom", "BOTTOM", -220, new Vector2(560, 100), () => popup.Side_Btn_Click(0));
         popup.topTxt = ValueRow(panel, "Top", "TOP", -340, new Vector2(560, 100), () => popup.Side_Btn_Click(1));
         for (var k = 0; k < 4; k++)
             Ui.Label(panel, "Steer" + k + "Caption", ControlsPopUp.SteerName((SteerKey)k), 30, Palette.Muted, new Vector2(0.5f, 1),
-                new Vector2(KeyColumns[k], -450), new Vector2(160, 44));
+                new Vector2(KeyColumns[k], -450), new Vector2(150, 44));
         for (var set = 1; set <= 2; set++)
         {
             var y = -530 - (set - 1) * 120;
-            Label(panel, "Keys" + set, "KEYS " + set, y, 200, -330);
+            Label(panel, "Keys" + set, "KEYS " + set, y, 180, -320);
             for (var k = 0; k < 4; k++)
             {
                 var (s, key) = (set, (SteerKey)k);
                 var button = Ui.Button(panel, $"Keys{set}{key}Btn", Look.Ui("button_secondary"), new Vector2(0.5f, 1),
-                    new Vector2(KeyColumns[k], y), new Vector2(160, 100), () => popup.Key_Btn_Click(s, key), "", 36);
+                    new Vector2(KeyColumns[k], y), new Vector2(150, 100), () => popup.Key_Btn_Click(s, key), "", 36);
                 popup.keyTxt[(set - 1) * 4 + k] = button.GetComponentInChildren<Text>()!;
             }
         }
