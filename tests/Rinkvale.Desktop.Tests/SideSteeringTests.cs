@@ -48,4 +48,18 @@ public class SideSteeringTests
         Assert.Equal(new Vector2(-1, 0), SideSteering.Of(bindings, VirtualFingers.Bottom, new KeyboardState(Keys.J), Vector2.Zero, Vector2.Zero));
         Assert.Equal(Vector2.Zero, SideSteering.Of(bindings, VirtualFingers.Bottom, new KeyboardState(Keys.Left), Vector2.Zero, Vector2.Zero));
     }
+
+    [Fact]
+    public void Steering_a_frame_allocates_nothing()
+    {
+        var bindings = new ControlBindings { top = [ControlDevice.Keys2, ControlDevice.Keys1, ControlDevice.Pad2] };
+        var keys = new KeyboardState(Keys.W, Keys.Left);
+        var sum = Vector2.Zero;
+        sum += SideSteering.Of(bindings, VirtualFingers.Top, keys, Vector2.UnitX, Vector2.UnitY);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            sum += SideSteering.Of(bindings, i % 2, keys, Vector2.UnitX, Vector2.UnitY);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Vector2.Zero, sum);
+    }
 }
