@@ -121,7 +121,7 @@ public class CommandLineParserTests
     [InlineData("--matches only goes with --scene computer", "--scene", "match", "--matches", "3")]
     [InlineData("--matches needs a number of matches from 1, not '0'", "--scene", "computer", "--matches", "0")]
     [InlineData("--data-dir needs a directory path", "--data-dir", "")]
-    [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
+    [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, controlsBottom, controlsTop, keys1, keys2, mouseSensitivity, stickSensitivity, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
     [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]
     [InlineData("--scene knows test-pattern, empty, match, computer and more-games, not 'menu'", "--scene", "menu")]

@@ -57,10 +57,7 @@ public sealed class ControlsPopUp : Component
         Refresh();
     }
 
-    public void Close_Btn_Click()
-    {
-        if (!capturing) GameManager.Inst!.Show_Popup(Popups.Setting);
-    }
+    public void Close_Btn_Click() => GameManager.Inst!.Show_Popup(Popups.Setting);
 
     public void Side_Btn_Click(int side)
     {

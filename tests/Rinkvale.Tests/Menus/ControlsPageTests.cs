@@ -53,6 +53,7 @@ public class ControlsPageTests
 
         TabToAndPress(f, "Keys1UpBtn");
         Assert.Equal("PRESS A KEY", Shown(f, "Keys1UpBtn"));
+        f.scene.input.ReportMenuMove(MenuMove.Next);
         Key(f, "Tab"); // kept by the menus: still waiting, and the ring has not moved
         Assert.Equal("Keys1UpBtn", Focused(f));
         Key(f, "W");
