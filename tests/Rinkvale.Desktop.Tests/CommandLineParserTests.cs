@@ -130,7 +130,7 @@ public class CommandLineParserTests
     [InlineData("--data-dir needs a directory path", "--data-dir", "")]
     [InlineData("--replay needs a replay file's path", "--replay", "")]
     [InlineData("--replay does not go with --scene", "--replay", "a.rkvr", "--scene", "match")]
-    [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, androidStoreBase,", "--set", "colour=red")]
+    [InlineData("--set colour: there is no such setting (known: device, mute, vsync, fps, controlsBottom, controlsTop, keys1, keys2, mouseSensitivity, stickSensitivity, androidStoreBase,", "--set", "colour=red")]
     [InlineData("--set UseTestAds: there is no such setting", "--set", "UseTestAds=true")]
     [InlineData("--set useTestAds needs true or false, not 'maybe'", "--set", "useTestAds=maybe")]
     [InlineData("--scene knows test-pattern, empty, match, computer and more-games, not 'menu'", "--scene", "menu")]

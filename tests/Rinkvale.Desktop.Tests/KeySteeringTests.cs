@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 using Rinkvale.Engine;
 
 namespace Rinkvale.Desktop.Tests;
@@ -69,6 +70,20 @@ public class KeySteeringTests : IDisposable
         var moved = steered == 0 ? Mallet(0) - before.bottom : Mallet(1) - before.top;
         Assert.True(moved.X < -1f, $"W A S D moved mallet {steered} by {moved}");
         if (!againstComputer) Assert.Equal(before.bottom, Mallet(0));
+    }
+
+    [Fact]
+    public void A_side_given_the_arrow_keys_is_steered_by_them_in_a_real_match()
+    {
+        Open(againstComputer: false);
+        var bindings = new ControlBindings { bottom = [ControlDevice.Keys2], top = [ControlDevice.Keys1] };
+        var before = (bottom: Mallet(0), top: Mallet(1));
+
+        var arrows = SideSteering.Of(bindings, VirtualFingers.Top, new KeyboardState(Keys.Left), Vector2.Zero, Vector2.Zero);
+        Steer(20, wasd: arrows);
+
+        Assert.True(Mallet(1).X - before.top.X < -1f, $"the left arrow moved the top mallet to {Mallet(1)}");
+        Assert.Equal(before.bottom, Mallet(0));
     }
 
     public void Dispose() => _host.Dispose();

@@ -53,7 +53,7 @@ public sealed partial class DesktopGame : Game
         _scene = host.scene;
         _crashReportToTell = host.crashReport;
         var device = host.config.device;
-        _input = new DesktopInput();
+        _input = new DesktopInput { bindings = host.scene.services.controls.bindings };
         _stats = host.options.frameStats is { } n ? new FrameStats(n) : null;
         _graphics = new GraphicsDeviceManager(this)
         {

@@ -107,7 +107,8 @@ public static class DesktopHost
     private static int RunGame(DesktopOptions options, string dataDir, IClock clock, RollingFileLog log, QuitCoordinator quit,
         Action<SceneSetup> build)
     {
-        var settings = SettingsFile.Load(Path.Combine(dataDir, SettingsFile.FileName), log, options.settingOverrides);
+        var settingsPath = Path.Combine(dataDir, SettingsFile.FileName);
+        var settings = SettingsFile.Load(settingsPath, log, options.settingOverrides);
         var gameSettings = GameSettingsBinder.Bind(settings, log);
         var config = HostConfig.Resolve(options, settings, clock.utcNow.Ticks, log);
         log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, version {BuildVersion.current}, device {config.device}, data {dataDir}, seed {config.seed}.");
@@ -137,6 +138,7 @@ public static class DesktopHost
         scene.services.share = share;
         scene.services.haptics = haptics;
         scene.services.http = new SafeHttpClient();
+        scene.services.controls = new ControlSettingsFile(settings, settingsPath, log);
         scene.services.ads = new SampleAdSdk(gameSettings.adFillRate, gameSettings.adDelaySeconds, scene: scene);
         scene.services.notifications = new OpeningNotifications(store,
             () => new StoredNotifications(Path.Combine(dataDir, StoreFactory.FileName), clock, log));

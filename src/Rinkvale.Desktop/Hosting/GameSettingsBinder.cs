@@ -14,7 +14,7 @@ namespace Rinkvale.Desktop;
 public static class GameSettingsBinder
 {
     /// <summary>Settings the host itself reads from the same file and --set.</summary>
-    public static readonly string[] HostNames = ["device", "mute", "vsync", "fps"];
+    public static readonly string[] HostNames = ["device", "mute", "vsync", "fps", .. ControlSettingsFile.Names];
 
     private static readonly PropertyInfo[] Bindable = typeof(GameSettings)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance)

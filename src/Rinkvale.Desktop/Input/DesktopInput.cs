@@ -25,8 +25,13 @@ public sealed class DesktopInput : IDisposable
     private bool _fullscreenPressed;
     private bool _padsSeen;
     private MenuMove _menuMove;
+    private string? _keyName;
+    private Vector2 _pressedAt;
 
     public VirtualFingers virtualFingers { get; } = new();
+
+    /// <summary>Which devices steer which side, and with what keys; the game's controls page changes it in place.</summary>
+    public ControlBindings bindings { get; set; } = new();
 
     /// <summary>F11 or Alt+Enter went down since the last frame.</summary>
     public bool fullscreenToggled { get; private set; }
@@ -39,6 +44,7 @@ public sealed class DesktopInput : IDisposable
     {
         if (!_held.Add(key)) return;
         _anyKeyPressed = true;
+        _keyName = KeyNames.Of(key);
         if (key == Keys.Escape) _backPressed = true;
         else if (key == Keys.F11) _fullscreenPressed = true;
         else if (key == Keys.Enter && AltHeld) _fullscreenPressed = true;
@@ -88,6 +94,8 @@ public sealed class DesktopInput : IDisposable
         if (menu == MenuMove.None) menu = PadMenuMove(pad2, _pad2Before);
         if (menu != MenuMove.None) input.ReportMenuMove(menu);
         _menuMove = MenuMove.None;
+        if (_keyName != null) input.ReportKey(_keyName);
+        _keyName = null;
 
         var touching = _touches.Sample(input, box);
         if (_sdlMouse != null) SampleMouseEvents(input, box);
@@ -95,8 +103,8 @@ public sealed class DesktopInput : IDisposable
         else if (!touching) SampleMousePolled(input, box);
 
         var steer = new SteerInput(
-            KeyDirection(keys, Keys.Left, Keys.Right, Keys.Down, Keys.Up) + Stick(pad1),
-            KeyDirection(keys, Keys.A, Keys.D, Keys.S, Keys.W) + Stick(pad2),
+            SideSteering.Of(bindings, VirtualFingers.Bottom, keys, Stick(pad1), Stick(pad2)),
+            SideSteering.Of(bindings, VirtualFingers.Top, keys, Stick(pad1), Stick(pad2)),
             keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift));
         virtualFingers.Step(steer, seconds, new Vector2(box.deviceWidth, box.deviceHeight), input);
 
@@ -117,7 +125,7 @@ public sealed class DesktopInput : IDisposable
             if (down) Press(input, box, at);
             else Lift(input, box, at);
         }
-        if (_mouseDown) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(_sdlMouse.position)));
+        if (_mouseDown) input.SetFinger(MouseFingerId, MouseAt(box, _sdlMouse.position));
     }
 
     private void SampleMousePolled(InputState input, in Letterbox box)
@@ -126,7 +134,7 @@ public sealed class DesktopInput : IDisposable
         var at = new Vector2(mouse.X, mouse.Y);
         var held = mouse.LeftButton == ButtonState.Pressed;
         if (held && !_mouseDown) Press(input, box, at);
-        else if (held) input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
+        else if (held) input.SetFinger(MouseFingerId, MouseAt(box, at));
         else if (_mouseDown) Lift(input, box, at);
     }
 
@@ -135,14 +143,19 @@ public sealed class DesktopInput : IDisposable
         // A press in a bar is no touch.
         if (_mouseDown || !box.Contains(at)) return;
         _mouseDown = true;
-        input.SetFinger(MouseFingerId, box.WindowToDevice(at));
+        _pressedAt = box.WindowToDevice(at);
+        input.SetFinger(MouseFingerId, _pressedAt);
     }
+
+    /// <summary>The finger under the mouse: its travel since the press, scaled by the mouse sensitivity.</summary>
+    private Vector2 MouseAt(in Letterbox box, Vector2 window) =>
+        box.ClampToDevice(_pressedAt + (box.WindowToDevice(window) - _pressedAt) * bindings.mouseSensitivity);
 
     private void Lift(InputState input, in Letterbox box, Vector2 at)
     {
         if (!_mouseDown) return;
         _mouseDown = false;
-        input.SetFinger(MouseFingerId, box.ClampToDevice(box.WindowToDevice(at)));
+        input.SetFinger(MouseFingerId, MouseAt(box, at));
         input.ReleaseFinger(MouseFingerId);
     }
 
@@ -167,9 +180,6 @@ public sealed class DesktopInput : IDisposable
     }
 
     private static bool Pressed(in GamePadState now, in GamePadState before, Buttons b) => now.IsButtonDown(b) && !before.IsButtonDown(b);
-
-    private static Vector2 KeyDirection(in KeyboardState keys, Keys left, Keys right, Keys down, Keys up) =>
-        new((keys.IsKeyDown(right) ? 1 : 0) - (keys.IsKeyDown(left) ? 1 : 0), (keys.IsKeyDown(up) ? 1 : 0) - (keys.IsKeyDown(down) ? 1 : 0));
 
     private static Vector2 Stick(in GamePadState pad) => pad.IsConnected ? pad.ThumbSticks.Left : Vector2.Zero;
 

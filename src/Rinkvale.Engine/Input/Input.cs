@@ -14,6 +14,7 @@ public static class Input
     /// <summary>Some key or pad button went down this frame (the back key among them).</summary>
     public static bool anyKeyDown => State.anyKeyDown;
     public static MenuMove menuMove => State.menuMove;
+    public static string? keyName => State.keyName;
 
     /// <summary>The gamepad (1 and up) plugged in or pulled out this frame, or 0; <see cref="padConnected"/> says which.</summary>
     public static int padChanged => State.padChanged;

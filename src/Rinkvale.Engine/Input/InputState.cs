@@ -17,6 +17,7 @@ public sealed class InputState
     private bool _backPending;
     private bool _anyKeyPending;
     private MenuMove _menuPending;
+    private string? _keyPending;
     private int _padPending;
     private bool _padPendingConnected;
 
@@ -34,6 +35,9 @@ public sealed class InputState
     /// <summary>With <see cref="padChanged"/>: whether that pad is now connected.</summary>
     public bool padConnected { get; private set; }
     public int touchCount => _touches.Count;
+
+    /// <summary>The host's name of the key that went down this frame (for assigning keys), or null.</summary>
+    public string? keyName { get; private set; }
 
     /// <summary>
     /// Where in the frame the physics step being run falls, from the last frame's snapshot (0) to this one's (1);
@@ -86,6 +90,9 @@ public sealed class InputState
     /// <summary>A menu step; one a frame is taken, the latest.</summary>
     public void ReportMenuMove(MenuMove move) => _menuPending = move;
 
+    /// <summary>A key went down, by the host's name for it; one a frame is told, the latest.</summary>
+    public void ReportKey(string name) => _keyPending = name;
+
     /// <summary>A gamepad was plugged in or pulled out; one a frame is told, the latest.</summary>
     public void ReportPad(int pad, bool connected) => (_padPending, _padPendingConnected) = (pad, connected);
 
@@ -99,6 +106,8 @@ public sealed class InputState
         (padChanged, padConnected) = (_padPending, _padPendingConnected);
         _padPending = 0;
         menuMove = _menuPending;
+        keyName = _keyPending;
+        _keyPending = null;
         _menuPending = MenuMove.None;
         _touches.Clear();
 

@@ -27,4 +27,5 @@ public sealed class Services
     public ILocalNotifications notifications { get; set; }
     public IAdSdk ads { get; set; } = new FakeAdSdk();
     public IHttpClient http { get; set; } = new FakeHttpClient();
+    public IControlSettings controls { get; set; } = new MemoryControlSettings();
 }

@@ -7,6 +7,7 @@ internal static class PopupLayouts
     {
         gm.popupTemplates[Popups.Setting] = SettingPopupLayout.Template();
         gm.popupTemplates[Popups.Accessibility] = AccessibilityPopupLayout.Template();
+        gm.popupTemplates[Popups.Controls] = ControlsPopupLayout.Template();
         gm.popupTemplates[Popups.QuitGame] = QuitPopupLayout.Template();
         gm.popupTemplates[Popups.MoreGames] = MoreGamesPopupLayout.Template(gm.settings);
         gm.popupTemplates[Popups.Difficulty] = DifficultyPopupLayout.Template();

@@ -39,7 +39,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     protected override void Update()
     {
-        if (Input.backKeyDown) OnBackKey();
+        // A key being assigned on the controls page is no back key.
+        if (Input.backKeyDown && !ControlsPopUp.CapturingNow) OnBackKey();
         if (Input.padChanged != 0) OnPadChanged(Input.padChanged, Input.padConnected);
     }
 

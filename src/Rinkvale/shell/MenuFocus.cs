@@ -19,7 +19,7 @@ public sealed class MenuFocus : Component
     protected override void Update()
     {
         var move = Input.menuMove;
-        if (move != MenuMove.None && Layer() is { } layer)
+        if (move != MenuMove.None && !ControlsPopUp.CapturingNow && Layer() is { } layer)
         {
             if (move == MenuMove.Submit) Press();
             else _focused = Step(Buttons(layer), move);

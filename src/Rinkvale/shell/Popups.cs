@@ -16,4 +16,5 @@ public enum Popups
     Difficulty,
     FreeReward,
     Accessibility,
+    Controls,
 }

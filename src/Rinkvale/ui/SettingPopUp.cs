@@ -9,8 +9,8 @@ public sealed class SettingPopUp : SwitchPopUp
 
     protected override void OnDestroy()
     {
-        // Its accessibility page keeps the coin panel hidden as the settings did.
-        if (!GameManager.IsQuittingGame && GeneralDataManager.ActivePopup != Popups.Accessibility) GameManager.Inst?.SetCoinPanel(true);
+        // Its accessibility and controls pages keep the coin panel hidden as the settings did.
+        if (!GameManager.IsQuittingGame && GeneralDataManager.ActivePopup is not (Popups.Accessibility or Popups.Controls)) GameManager.Inst?.SetCoinPanel(true);
     }
 
     public void Close_Btn_Click() => GameManager.Hide_Popup(gameObject);
@@ -23,6 +23,7 @@ public sealed class SettingPopUp : SwitchPopUp
     }
 
     public void Accessibility_Btn_Click() => GameManager.Inst!.Show_Popup(Popups.Accessibility);
+    public void Controls_Btn_Click() => GameManager.Inst!.Show_Popup(Popups.Controls);
 
     public void Rate_Btn_Click() => GameManager.Rate_Link_Open();
     public void Share_Btn_Click() => Share_Game();

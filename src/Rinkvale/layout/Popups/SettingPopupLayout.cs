@@ -14,8 +14,10 @@ internal static class SettingPopupLayout
         var popup = new SettingPopUp();
         AddSwitches(panel, popup, -260);
         PopupFrame.CloseButton(panel, popup.Close_Btn_Click);
-        Ui.Button(panel, "AccessibilityBtn", Look.Ui("button_secondary"), new Vector2(0.5f, 1), new Vector2(0, -905),
-            new Vector2(600, 110), popup.Accessibility_Btn_Click, "ACCESSIBILITY", 48);
+        Ui.Button(panel, "AccessibilityBtn", Look.Ui("button_secondary"), new Vector2(0.5f, 1), new Vector2(-200, -905),
+            new Vector2(390, 110), popup.Accessibility_Btn_Click, "ACCESSIBILITY", 40);
+        Ui.Button(panel, "ControlsBtn", Look.Ui("button_secondary"), new Vector2(0.5f, 1), new Vector2(200, -905),
+            new Vector2(390, 110), popup.Controls_Btn_Click, "CONTROLS", 40);
         var links = new (string name, string icon, string caption, Action click)[]
         {
             ("RateBtn", "icon_star", "RATE", popup.Rate_Btn_Click),
