@@ -66,8 +66,9 @@ public sealed partial class PlayerAI
     {
         if (_striking)
         {
-            // The puck's touch (which takes CanHit away for a moment) or the strike's time ends it: back to guard.
-            if (CanHit && _time < _strikeEnd)
+            // The puck's touch (which takes CanHit away for a moment), the strike's time, or a puck that has got
+            // past the mallet's side of it (striking on would knock it towards the computer's own goal) ends it.
+            if (CanHit && _time < _strikeEnd && Vector2.Dot(p - me, _shot) > -0.3f)
             {
                 activity = "striking";
                 return path.After(p, v, 2 * Time.fixedDeltaTime).p + _shot * _strikeReach;
@@ -130,6 +131,10 @@ public sealed partial class PlayerAI
         var guardY = MathF.Min(OwnGoalY - GuardDepth, _mSelf!.Bounds.yMax);
         var mouth = ShapeController.goalHalf + 0.2f;
         arriving = float.PositiveInfinity;
+        // A puck already level with the guard or behind it (off the back corner) can only come at the mouth from the
+        // side: stand in its way at the post on its level, not out in front where it slides past behind the mallet.
+        if (p.Y > guardY - Reach)
+            return new Vector2(Math.Clamp(p.X, -mouth, mouth), Math.Clamp(p.Y, guardY, _mSelf.Bounds.yMax));
         if (v.Y > 0.5f && path.Crossing(p, v, guardY, row.readAhead, out var at, out var seconds))
         {
             if (MathF.Abs(at.X) <= mouth + Reach) arriving = seconds;
