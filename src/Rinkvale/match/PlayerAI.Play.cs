@@ -66,9 +66,8 @@ public sealed partial class PlayerAI
     {
         if (_striking)
         {
-            // The puck's touch (which takes CanHit away for a moment), the strike's time, or a puck that has got
-            // past the mallet's side of it (striking on would knock it towards the computer's own goal) ends it.
-            if (CanHit && _time < _strikeEnd && Vector2.Dot(p - me, _shot) > -0.3f)
+            // The puck's touch (which takes CanHit away for a moment) or the strike's time ends it: back to guard.
+            if (CanHit && _time < _strikeEnd)
             {
                 activity = "striking";
                 return path.After(p, v, 2 * Time.fixedDeltaTime).p + _shot * _strikeReach;
