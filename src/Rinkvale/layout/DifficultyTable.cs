@@ -15,8 +15,8 @@ internal static class DifficultyTable
     public static DifficultySetting[] Rows() =>
     [
         new("Easy", 0.7f, 1.4f, reactionTime: 0.45f, malletSpeed: 4.5f, aimError: 40f, readAhead: 0.1f),
-        new("Medium", 0.25f, 1.5f, reactionTime: 0.3f, malletSpeed: 7f, aimError: 25f, readAhead: 0.3f),
-        new("Hard", 0.18f, 1.8f, reactionTime: 0.18f, malletSpeed: 9f, aimError: 12f, readAhead: 0.6f),
+        new("Medium", 0.25f, 1.5f, reactionTime: 0.28f, malletSpeed: 7.5f, aimError: 25f, readAhead: 0.35f),
+        new("Hard", 0.18f, 1.8f, reactionTime: 0.2f, malletSpeed: 8.5f, aimError: 16f, readAhead: 0.5f),
         new(Fourth, 0.12f, 2.2f, reactionTime: 0.05f, malletSpeed: 18f, aimError: 3f, readAhead: 1.5f),
     ];
 }

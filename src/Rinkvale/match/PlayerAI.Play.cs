@@ -130,6 +130,10 @@ public sealed partial class PlayerAI
         var guardY = MathF.Min(OwnGoalY - GuardDepth, _mSelf!.Bounds.yMax);
         var mouth = ShapeController.goalHalf + 0.2f;
         arriving = float.PositiveInfinity;
+        // A puck already level with the guard or behind it (off the back corner) can only come at the mouth from the
+        // side: stand in its way at the post on its level, not out in front where it slides past behind the mallet.
+        if (p.Y > guardY - Reach)
+            return new Vector2(Math.Clamp(p.X, -mouth, mouth), Math.Clamp(p.Y, guardY, _mSelf.Bounds.yMax));
         if (v.Y > 0.5f && path.Crossing(p, v, guardY, row.readAhead, out var at, out var seconds))
         {
             if (MathF.Abs(at.X) <= mouth + Reach) arriving = seconds;

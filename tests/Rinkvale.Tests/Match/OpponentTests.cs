@@ -61,6 +61,38 @@ public class OpponentTests
     }
 
     [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(-1.2f, -0.5f)]
+    [InlineData(1.5f, 0.2f)]
+    [InlineData(0.4f, 1.2f)]
+    public void A_fast_straight_shot_at_the_goals_centre_is_stopped_at_Legend(float fromX, float fromY)
+    {
+        using var f = Ready("Legend", new Vector2(-2f, -4f));
+        var from = new Vector2(fromX, fromY);
+        f.Throw(from, Vector2.Normalize(new Vector2(0, 4.9f) - from) * 25f);
+        var touched = false;
+        for (var i = 0; i < 60; i++)
+        {
+            f.host.Frames(1);
+            touched |= !f.screen.AiPlayer!.CanHit;
+        }
+        Assert.Equal(0, f.screen.Player1Score);
+        Assert.True(touched, "the computer's mallet never touched the puck");
+    }
+
+    /// <summary>Off the back corner, behind the guard: it can only come at the mouth from the side.</summary>
+    [Theory]
+    [InlineData(-2.1f, 4.3f, 16.5f)]
+    [InlineData(2.1f, 4.4f, -16.5f)]
+    public void A_fast_puck_sliding_along_its_goal_line_is_stopped_at_the_post(float fromX, float fromY, float speedX)
+    {
+        using var f = Ready("Legend", new Vector2(-2f, -4f));
+        f.Throw(new Vector2(fromX, fromY), new Vector2(speedX, 0));
+        f.host.Advance(1f);
+        Assert.Equal(0, f.screen.Player1Score);
+    }
+
+    [Theory]
     [InlineData(-0.55f, 1)]
     [InlineData(0.55f, -1)]
     public void It_shoots_at_the_side_of_the_goal_the_humans_mallet_leaves_open_and_scores(float humanX, int openSide)
@@ -74,7 +106,8 @@ public class OpponentTests
             if (f.puck != null) lastX = f.puck.transform.position.X;
         }
         Assert.True(f.screen.Player2Score == 1, $"no goal; the puck last at x = {lastX}, human {f.screen.Player1Score}");
-        Assert.Equal(openSide, MathF.Sign(lastX));
+        // Past the mallet on its open side, clear of its reach (a mallet's radius and the puck's).
+        Assert.True((lastX - humanX) * openSide > 0.5f, $"scored at x = {lastX}, the mallet at {humanX}");
     }
 
     [Fact]
