@@ -6,6 +6,13 @@ namespace Rinkvale.Tests.Match;
 [Trait("Category", "Soak")]
 public class StallSoakTests
 {
+    /// <summary>
+    /// Long enough for the slowest pairing, the reference player against "Easy", whose matches can run past a
+    /// quarter of an hour (how long a match should last is the opponent's tuning, measured by the calibration);
+    /// a match that stalls never ends at all.
+    /// </summary>
+    private const int MostSeconds = 1800;
+
     [Theory]
     [InlineData("Easy")]
     [InlineData("Medium")]
@@ -18,13 +25,13 @@ public class StallSoakTests
             using var f = new MatchFixture(seed: seed, settings: GameSettings.Default with { autoplay = true });
             f.StartMatch(againstComputer: true, difficulty);
             var longest = 0f;
-            for (var frame = 0; frame < 60 * 900 && GeneralDataManager.ActivePopup != Popups.GameOver; frame++)
+            for (var frame = 0; frame < 60 * MostSeconds && GeneralDataManager.ActivePopup != Popups.GameOver; frame++)
             {
                 f.host.Frames(1);
                 if (f.puck is { } puck && puck.IsAlive()) longest = MathF.Max(longest, puck.slowFor);
             }
 
-            Assert.True(GeneralDataManager.ActivePopup == Popups.GameOver, $"seed {seed}: {f.screen.Player1Score}:{f.screen.Player2Score} after 900 s");
+            Assert.True(GeneralDataManager.ActivePopup == Popups.GameOver, $"seed {seed}: {f.screen.Player1Score}:{f.screen.Player2Score} after {MostSeconds} s");
             Assert.True(longest <= 3f, $"seed {seed}: the puck stayed slow for {longest:F2} s");
         }
     }
