@@ -104,6 +104,9 @@ public sealed class SampleVideoTests
         var list = new DrawList();
         rig.host.scene.render = s => DrawListBuilder.Build(s, list);
         rig.sdk.videoSeconds = 30;
+        // The service draws its advertisers' pictures on a worker at start; in a game they are long drawn when a video
+        // plays, here the worker may still be at them, and a picture the video needs is then drawn on this thread.
+        foreach (var product in rig.sdk.products) product.Prepare();
         var video = rig.LoadRewarded();
         rig.host.With(() => video.Show(_ => { }));
         rig.Advance(1.5f);
