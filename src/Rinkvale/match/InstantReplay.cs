@@ -127,15 +127,27 @@ public sealed class InstantReplay : Component
                 _screen.hud.GenerateParticles(new Vector3(ring[s].puck, 0));
         if (step == _shown) return;
         _shown = step;
-        ref readonly var f = ref ring[step];
+        ShowStep(ring, step, _start);
+    }
+
+    /// <summary>
+    /// Puts the mallets where a recorded step had them and the stand-in puck where it had the puck, with a trail of the
+    /// puck's steps before it back to <paramref name="earliest"/>; the saved-match viewer shows its tape the same way.
+    /// </summary>
+    public void ShowStep(IReplaySteps steps, int step, int earliest)
+    {
+        var f = steps.At(step);
         var players = _screen.GeneratedPlayer;
-        players[0].transform.position = new Vector3(f.mallet1, 0);
-        players[1].transform.position = new Vector3(f.mallet2, 0);
+        if (players.Count == 2)
+        {
+            players[0].transform.position = new Vector3(f.mallet1, 0);
+            players[1].transform.position = new Vector3(f.mallet2, 0);
+        }
         puck.enabled = f.Has(ReplayEvents.Puck);
         puck.transform.position = new Vector3(f.puck, 0);
         var n = 0;
-        for (var s = step; s >= _start && n < TrailSteps && ring[s].Has(ReplayEvents.Puck); s--)
-            _trailPoints[n++] = new Vector3(ring[s].puck, 0);
+        for (var s = step; s >= earliest && n < TrailSteps && steps.At(s).Has(ReplayEvents.Puck); s--)
+            _trailPoints[n++] = new Vector3(steps.At(s).puck, 0);
         trail.positionCount = n;
         trail.SetPositions(_trailPoints.AsSpan(0, n));
     }

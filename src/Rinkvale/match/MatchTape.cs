@@ -8,7 +8,7 @@ namespace Rinkvale;
 /// 13 bytes a step (a three-minute match is about 140 KB). The arrays are made once for ten minutes and reused by
 /// every match; only a longer match grows them.
 /// </summary>
-public sealed class MatchTape
+public sealed class MatchTape : IReplaySteps
 {
     public const float Scale = 1024f;
     public const int InitialSteps = 60 * 600;
@@ -42,6 +42,8 @@ public sealed class MatchTape
         _events[count] = f.events;
         count++;
     }
+
+    public ReplayFrame At(int step) => this[step];
 
     public ReplayFrame this[int step]
     {

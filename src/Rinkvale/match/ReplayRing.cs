@@ -4,7 +4,7 @@ namespace Rinkvale;
 /// The last steps of a match, exactly as they were, for the instant replay. A fixed array written round and round:
 /// recording never allocates.
 /// </summary>
-public sealed class ReplayRing(int capacity)
+public sealed class ReplayRing(int capacity) : IReplaySteps
 {
     private readonly ReplayFrame[] _frames = new ReplayFrame[Math.Max(capacity, 1)];
     private int _next;
@@ -27,6 +27,8 @@ public sealed class ReplayRing(int capacity)
             return ref _frames[(_next - count + index + _frames.Length) % _frames.Length];
         }
     }
+
+    public ReplayFrame At(int step) => this[step];
 
     public void Clear()
     {

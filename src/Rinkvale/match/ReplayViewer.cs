@@ -12,10 +12,8 @@ namespace Rinkvale;
 public sealed class ReplayViewer : Component
 {
     public const float MinSpeed = 0.25f, MaxSpeed = 8f;
-    private const int TrailSteps = 30;
 
     public MatchTape tape = null!;
-    private readonly Vector3[] _trailPoints = new Vector3[TrailSteps];
     private GamePlayScreenController _screen = null!;
     private float _cursor;
 
@@ -61,22 +59,5 @@ public sealed class ReplayViewer : Component
         Show((int)_cursor);
     }
 
-    private void Show(int at)
-    {
-        var f = tape[at];
-        var players = _screen.GeneratedPlayer;
-        if (players.Count == 2)
-        {
-            players[0].transform.position = new Vector3(f.mallet1, 0);
-            players[1].transform.position = new Vector3(f.mallet2, 0);
-        }
-        var replay = _screen.replay;
-        replay.puck.enabled = f.Has(ReplayEvents.Puck);
-        replay.puck.transform.position = new Vector3(f.puck, 0);
-        var n = 0;
-        for (var s = at; s >= 0 && n < TrailSteps && tape[s].Has(ReplayEvents.Puck); s--)
-            _trailPoints[n++] = new Vector3(tape[s].puck, 0);
-        replay.trail.positionCount = n;
-        replay.trail.SetPositions(_trailPoints.AsSpan(0, n));
-    }
+    private void Show(int at) => _screen.replay.ShowStep(tape, at, 0);
 }
