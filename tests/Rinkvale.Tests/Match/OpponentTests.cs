@@ -50,14 +50,7 @@ public class OpponentTests
         var from = new Vector2(fromX, -2.5f);
         var shot = ShotAtTopGoal(f, from, 9f, offWall);
         f.Throw(from, shot);
-        var touched = false;
-        for (var i = 0; i < 90; i++)
-        {
-            f.host.Frames(1);
-            touched |= !f.screen.AiPlayer!.CanHit;
-        }
-        Assert.Equal(0, f.screen.Player1Score);
-        Assert.True(touched, "the computer's mallet never touched the puck");
+        AssertStoppedWithin(f, 90);
     }
 
     [Theory]
@@ -70,14 +63,7 @@ public class OpponentTests
         using var f = Ready("Legend", new Vector2(-2f, -4f));
         var from = new Vector2(fromX, fromY);
         f.Throw(from, Vector2.Normalize(new Vector2(0, 4.9f) - from) * 25f);
-        var touched = false;
-        for (var i = 0; i < 60; i++)
-        {
-            f.host.Frames(1);
-            touched |= !f.screen.AiPlayer!.CanHit;
-        }
-        Assert.Equal(0, f.screen.Player1Score);
-        Assert.True(touched, "the computer's mallet never touched the puck");
+        AssertStoppedWithin(f, 60);
     }
 
     /// <summary>Off the back corner, behind the guard: it can only come at the mouth from the side.</summary>
@@ -146,5 +132,18 @@ public class OpponentTests
             crossed = f.puck == null || f.puck.transform.position.Y < 0;
         }
         Assert.True(crossed, $"the puck stayed on the computer's half, at {f.puck?.transform.position}");
+    }
+
+    /// <summary>Within that many frames the computer's mallet touches the puck, and no goal goes in.</summary>
+    private static void AssertStoppedWithin(MatchFixture f, int frames)
+    {
+        var touched = false;
+        for (var i = 0; i < frames; i++)
+        {
+            f.host.Frames(1);
+            touched |= !f.screen.AiPlayer!.CanHit;
+        }
+        Assert.Equal(0, f.screen.Player1Score);
+        Assert.True(touched, "the computer's mallet never touched the puck");
     }
 }
