@@ -41,11 +41,8 @@ for rid in "${rids[@]}"; do
   app="$stage"
   case $rid in osx-*) app="$stage/Rinkvale.app/Contents/MacOS" ;; esac
   echo "== $rid"
-  # Trimming is partial: the framework is trimmed, the game and its packages are kept whole, because the engine
-  # finds components' lifecycle methods and scheduled calls by name and the saved data is read with reflection.
-  dotnet publish src/Rinkvale.Desktop -c Release -r "$rid" --self-contained -o "$app" \
-    -p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true \
-    -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true >"$out/publish-$rid.log" 2>&1 \
+  # Self-contained, partly trimmed and ReadyToRun: packaging/publish.rsp says why.
+  dotnet publish src/Rinkvale.Desktop -c Release -r "$rid" -o "$app" @packaging/publish.rsp >"$out/publish-$rid.log" 2>&1 \
     || { tail -20 "$out/publish-$rid.log" >&2; exit 1; }
   cp packaging/THIRD-PARTY-NOTICES.txt "$stage/"
   subst packaging/HOW-TO-RUN.txt "$stage/HOW-TO-RUN.txt"

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
 namespace Rinkvale.Bench;
 

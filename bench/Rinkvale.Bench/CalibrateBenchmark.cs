@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Rinkvale.Layout;
+using Rinkvale.Layout.Tunables;
 
 namespace Rinkvale.Bench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rinkvale.Layout.Tunables;
 
 namespace Rinkvale.Bench;
 

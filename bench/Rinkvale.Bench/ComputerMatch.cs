@@ -1,4 +1,10 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Bench;
 

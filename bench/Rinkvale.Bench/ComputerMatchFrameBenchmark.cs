@@ -1,5 +1,13 @@
 using System.Diagnostics;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Bench;
 

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Bench;
 

@@ -26,11 +26,13 @@ public static class Program
         if (name == "stalls") return Stalls(args);
         if (name == LagBenchmark.Name) return new LagBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         if (name == CalibrateBenchmark.CellCommand) return CalibrateBenchmark.RunCellHere(args);
+        if (name == OnlineBenchmark.Name) return Online(args);
+        if (name == OnlineBenchmark.MatchesName) return Online(args, table: false);
         if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
@@ -52,6 +54,21 @@ public static class Program
             stalls.matches = matches;
         }
         return stalls.Run(new BenchReport(Console.Out)) ? 0 : 1;
+    }
+
+    private static int Online(string[] args, bool table = true)
+    {
+        var online = new OnlineBenchmark { table = table };
+        if (args.Length > 1)
+        {
+            if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var matches) || matches < 1)
+            {
+                Console.Error.WriteLine($"online: the number of matches must be a whole number above 0, not '{args[1]}'");
+                return 2;
+            }
+            online.matches = matches;
+        }
+        return online.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }
 
     private static int Calibrate(string[] args)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Rinkvale.Engine;
+using Rinkvale.Match;
 
 namespace Rinkvale.Bench;
 

@@ -1,3 +1,5 @@
+using Rinkvale.Match;
+
 namespace Rinkvale.Bench;
 
 /// <summary>One scripted player the computer is measured against: how late it sees, how fast its hand is, how it plays.</summary>

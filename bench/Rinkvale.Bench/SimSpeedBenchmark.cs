@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Bench;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Match;
 
 namespace Rinkvale.Bench;
 

@@ -1,4 +1,5 @@
 using Rinkvale.Engine;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Desktop;
 
@@ -6,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.MapLargeBlocksApart();
         // The launch screen's pictures are made (or read, when an earlier start of this build kept them) while the
         // window opens; the rest once the first frame is shown.
         GameAssets.pictureStore = new PictureFiles(Path.Combine(DataDirectory.ResolveCacheForThisUser(), "pictures"), PictureFiles.ThisBuild);

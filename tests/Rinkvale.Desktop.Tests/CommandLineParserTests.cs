@@ -1,5 +1,6 @@
 using Rinkvale.Desktop;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
 namespace Rinkvale.Desktop.Tests;
 

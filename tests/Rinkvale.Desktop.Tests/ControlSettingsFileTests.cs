@@ -95,5 +95,19 @@ public class ControlSettingsFileTests : IDisposable
         Assert.Empty(_log.lines);
     }
 
+    [Theory]
+    [InlineData("{ \"fps\": 30, \"mute\": tru")]
+    [InlineData("[1, 2, 3]")]
+    public void Saving_over_a_file_that_does_not_read_keeps_that_file_aside_untouched(string broken)
+    {
+        var controls = Load(broken);
+        controls.bindings.top = [ControlDevice.Pad1];
+        controls.Save();
+
+        Assert.Equal(broken, File.ReadAllText(PathOf + ".broken"));
+        Assert.Equal(new[] { ControlDevice.Pad1 }, new ControlSettingsFile(SettingsFile.Load(PathOf, _log), PathOf, _log).bindings.top);
+        Assert.Contains(_log.lines, l => l.message.Contains(".broken"));
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

@@ -1,5 +1,6 @@
 using Rinkvale.Desktop;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
 namespace Rinkvale.Desktop.Tests;
 
@@ -39,9 +40,10 @@ public class GameSettingsBinderTests : IDisposable
     [Fact]
     public void A_mistyped_or_unknown_file_entry_is_logged_and_the_default_kept()
     {
-        var s = Bind("""{ "useTestAds": "no", "catalogueHost": 42, "catelogueHost": "typo.example" }""");
+        var s = Bind("""{ "useTestAds": "no", "catalogueHost": 42, "catelogueHost": "typo.example", "matchServer": "play.example.com:x" }""");
 
         Assert.Equal(GameSettings.Default, s);
+        Assert.True(_log.Contains("settings.json: matchServer needs HOST[:PORT] of a match server (empty for none); the default is kept."));
         Assert.True(_log.Contains("settings.json: useTestAds needs true or false; the default is kept."));
         Assert.True(_log.Contains("settings.json: catalogueHost needs a text; the default is kept."));
         Assert.True(_log.Contains("settings.json: there is no setting named 'catelogueHost'; it is ignored."));
@@ -74,6 +76,9 @@ public class GameSettingsBinderTests : IDisposable
     [InlineData("needs a number from 0.1 to 64, not '1e99'", "speed", "1e99")]
     [InlineData("needs a number from 0.1 to 64, not '0'", "speed", "0")]
     [InlineData("needs a whole number from 0 to 11, not '12'", "tableShape", "12")]
+    [InlineData(null, "matchServer", "127.0.0.1:27961")]
+    [InlineData(null, "matchServer", "")]
+    [InlineData("needs HOST[:PORT] of a match server (empty for none), not 'host:port'", "matchServer", "host:port")]
     public void Overrides_are_checked_by_name_and_kind(string? error, string name, string value)
     {
         var message = GameSettingsBinder.CheckOverrides(new Dictionary<string, string> { [name] = value });

@@ -1,6 +1,10 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Desktop.Tests;
 

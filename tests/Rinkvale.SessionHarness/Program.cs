@@ -1,5 +1,9 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Shell;
 
 namespace Rinkvale.SessionHarness;
 

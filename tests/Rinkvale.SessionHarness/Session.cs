@@ -1,3 +1,8 @@
+using Rinkvale.Audio;
+using Rinkvale.Data;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
+
 namespace Rinkvale.SessionHarness;
 
 /// <summary>One planned step of the session: the state it must leave, and the game calls that make it.</summary>
@@ -34,7 +39,7 @@ public sealed class Session(Engine.IRandom random)
     /// record at the difficulty counts the match as played too).
     /// </summary>
     public static SessionAction Win(SessionState now) =>
-        new(now with { won = now.won + 1, played = Math.Max(now.played, 1), coins = now.coins + GameOverPopUp.RewardFor(GameManager.DifficultyType) },
+        new(now with { won = now.won + 1, played = Math.Max(now.played, 1), coins = now.coins + GeneralDataManager.RewardFor(GameManager.DifficultyType) },
             GeneralDataManager.PlayerWonGame);
 
     /// <summary>The daily gift: today marked as taken and its coins paid, as one.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
 
 namespace Rinkvale.SessionHarness;
 

@@ -1,5 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests;
 
@@ -7,23 +11,29 @@ namespace Rinkvale.Tests;
 /// The whole game on the headless host, as a fresh start on a device finds it: the real scene layout, a store the
 /// test owns, a clock it moves and a phone-sized screen. With a client, the game's HTTP goes through it (and a
 /// data directory keeps what it writes, such as icons, where the test can look); without, requests fail at once.
+/// The match and ads fixtures are this game with their own options: a platform of null keeps the host's own
+/// (the desktop), <paramref name="replayOff"/> turns the goal replay off unless the store says otherwise, and
+/// <paramref name="beforeBuild"/> runs on the host just before the scene is built (stand-in pictures, say).
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(IKeyValueStore? store = null, DateTime? now = null, RuntimePlatform platform = RuntimePlatform.Android,
+    public GameFixture(IKeyValueStore? store = null, DateTime? now = null, RuntimePlatform? platform = RuntimePlatform.Android,
         GameSettings? settings = null, int width = 1080, int height = 1920, IHttpClient? http = null, string? dataDirectory = null,
-        Func<Scene, IAdSdk>? ads = null)
+        Func<Scene, IAdSdk>? ads = null, long seed = 11, Rect? safeArea = null, bool replayOff = true,
+        Action<HeadlessHost>? beforeBuild = null)
     {
         this.store = store ?? new MemoryKeyValueStore();
         // Goals in these tests are followed by serves at fixed times: no goal replay unless the store asks for one.
-        if (!this.store.HasKey(nameof(GeneralDataManager.IsReplayOn))) this.store.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
+        if (replayOff && !this.store.HasKey(nameof(GeneralDataManager.IsReplayOn))) this.store.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
         clock = new ManualClock(now ?? new DateTime(2026, 5, 4, 18, 0, 0));
-        var services = new Services(new ListLog(), clock, new SeededRandom(11), this.store);
+        var services = new Services(new ListLog(), clock, new SeededRandom(seed), this.store);
         if (http != null) services.http = http;
-        host = new HeadlessHost(services, width, height);
-        host.SetPlatform(platform);
+        host = new HeadlessHost(services, width, height, product: ShippedProduct.identity);
+        if (safeArea is { } area) host.SetScreen(width, height, area);
+        if (platform is { } device) host.SetPlatform(device);
         if (dataDirectory != null) host.scene.application.persistentDataPath = dataDirectory;
         if (ads != null) services.ads = ads(host.scene);
+        beforeBuild?.Invoke(host);
         host.Build(scene => SceneLayout.Build(scene, settings ?? GameSettings.Default));
     }
 

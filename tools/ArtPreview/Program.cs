@@ -1,7 +1,7 @@
 using Rinkvale.ArtPreview;
 
-// Writes every generated texture as a PNG, plus contact sheets, to the folder given (default ./art-preview).
-// "--time" measures the generation instead.
+// Writes every generated texture as a PNG, plus contact sheets, to the folder given (default ./art-preview, which
+// git ignores). "--time" measures the generation instead and writes nothing.
 var outDir = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "art-preview";
 if (args.Contains("--time"))
 {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rinkvale.Common;
 
 namespace Rinkvale.Desktop;
 
@@ -142,6 +143,21 @@ public static class CommandLineParser
                 case "--trace-input":
                     o = o with { traceInput = true };
                     break;
+                case "--host-online":
+                    o = o with { hostOnline = true };
+                    break;
+                case "--port":
+                    if (!TryInt(value, 0, System.Net.IPEndPoint.MaxPort, out var port)) return Fail($"--port needs a port from 1 to 65535 (0 for any free one), not '{value}'");
+                    o = o with { port = port };
+                    break;
+                case "--join":
+                    if (!Rinkvale.Net.JoinAddress.TryParse(value, out var join, out var joinError)) return Fail($"--join needs CODE or CODE@HOST:PORT: {joinError}");
+                    o = o with { join = join };
+                    break;
+                case "--match-server":
+                    if (!Rinkvale.Net.Rendezvous.MatchServerAddress.TryParse(value, out _, out var serverError)) return Fail($"--match-server needs HOST[:PORT]: {serverError}");
+                    overrides[nameof(GameSettings.matchServer)] = value;
+                    break;
                 case "--scene":
                     if (BuiltInScenes.Find(value) == null) return Fail($"--scene knows {string.Join(", ", BuiltInScenes.names[..^1])} and {BuiltInScenes.names[^1]}, not '{value}'");
                     o = o with { scene = value };
@@ -152,6 +168,10 @@ public static class CommandLineParser
         if (warmUpGiven && o.frameStats == null) return Fail("--warm-up only goes with --frame-stats N");
         if (o.matches != null && o.scene != StraightToComputerMatch.Name) return Fail($"--matches only goes with --scene {StraightToComputerMatch.Name}");
         if (o.replayPath != null && o.scene != null) return Fail("--replay does not go with --scene");
+        if (o.port != null && !o.hostOnline) return Fail("--port only goes with --host-online");
+        if (o.hostOnline && o.join != null) return Fail("--host-online and --join do not go together: one end hosts, the other joins");
+        if ((o.hostOnline || o.join != null) && (o.scene != null || o.replayPath != null))
+            return Fail("--host-online and --join do not go with --scene or --replay");
         if (GameSettingsBinder.CheckOverrides(overrides) is { } setError) return Fail(setError);
         return new ParseResult(o with { settingOverrides = overrides }, null);
     }

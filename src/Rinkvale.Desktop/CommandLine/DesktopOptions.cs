@@ -48,6 +48,13 @@ public sealed record DesktopOptions
     /// <summary>Throw after the first frame, so tests can follow the crash report through the real executable.</summary>
     public bool crashTest { get; init; }
 
+    /// <summary>Host an online match at start (--host-online), on this port (--port; null for the usual one).</summary>
+    public bool hostOnline { get; init; }
+    public int? port { get; init; }
+
+    /// <summary>The online match to join at start (--join), or null.</summary>
+    public Rinkvale.Net.JoinAddress? join { get; init; }
+
     /// <summary>A built-in scene to show in place of the game (the renderer's test pattern), or null.</summary>
     public string? scene { get; init; }
 }

@@ -3,6 +3,9 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Desktop;
 
@@ -46,6 +49,7 @@ public sealed partial class DesktopGame : Game
     private int _repeats;
     private Rectangle _lastShownArea;
     private string? _crashReportToTell;
+    private bool _loopStarted;
 
     public DesktopGame(HostContext host)
     {
@@ -61,6 +65,9 @@ public sealed partial class DesktopGame : Game
             SynchronizeWithVerticalRetrace = host.config.vsync && _stats == null,
             PreferMultiSampling = false,
         };
+        // Every frame covers the whole window, so MonoGame need not clear it each time a render target is let go.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var size = WindowSizing.InitialSize(device, display.Width, display.Height);
         _graphics.PreferredBackBufferWidth = size.X;
@@ -127,6 +134,7 @@ public sealed partial class DesktopGame : Game
         _frameSeconds = _host.config.replayFrame ?? (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
         _scene.Tick(_frameSeconds);
         AfterFrame();
+        _loopStarted = true;
         base.Update(gameTime);
         if (_renderer.repeated && _shownFirstFrame)
         {
@@ -182,7 +190,14 @@ public sealed partial class DesktopGame : Game
 
     private void SampleInput(Scene scene) => _input.Sample(scene.input, CurrentLetterbox(), _frameSeconds);
 
-    private void RenderScene(Scene scene) => _renderer!.Render(scene);
+    /// <summary>
+    /// MonoGame runs one update before its loop and shows nothing of it, so that update's picture is not drawn (a
+    /// screenshot taken in it still is): the first shown frame pays the first draw's costs once, not twice.
+    /// </summary>
+    private void RenderScene(Scene scene)
+    {
+        if (_loopStarted || _host.options.screenshotPath != null) _renderer!.Render(scene);
+    }
 
     /// <summary>
     /// Vsync paces a real display; the limiter is then only a backstop a little above its refresh, for drivers that

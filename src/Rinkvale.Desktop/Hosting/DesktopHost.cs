@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using Rinkvale.Engine;
+using Rinkvale.Match;
+using Rinkvale.SampleAds;
 
 namespace Rinkvale.Desktop;
 
@@ -27,7 +29,7 @@ public static class DesktopHost
         }
         if (options.version)
         {
-            Console.Out.WriteLine($"Rinkvale {BuildVersion.current}");
+            Console.Out.WriteLine($"{DesktopProduct.identity.name} {DesktopProduct.identity.version}");
             return ExitCodes.Ok;
         }
 
@@ -42,6 +44,8 @@ public static class DesktopHost
             }
             build = setup => SavedMatchScene.Build(setup, tape);
         }
+
+        if (options.hostOnline || options.join != null) build = OnlineFromCommandLine.Wrap(build, options);
 
         var dataDir = DataDirectory.ResolveForThisUser(options.dataDir);
         try
@@ -111,7 +115,8 @@ public static class DesktopHost
         var settings = SettingsFile.Load(settingsPath, log, options.settingOverrides);
         var gameSettings = GameSettingsBinder.Bind(settings, log);
         var config = HostConfig.Resolve(options, settings, clock.utcNow.Ticks, log);
-        log.Write(LogLevel.Info, $"Rinkvale starting: pid {Environment.ProcessId}, version {BuildVersion.current}, device {config.device}, data {dataDir}, seed {config.seed}.");
+        var product = DesktopProduct.identity;
+        log.Write(LogLevel.Info, $"{product.name} starting: pid {Environment.ProcessId}, version {product.version}, device {config.device}, data {dataDir}, seed {config.seed}.");
 
         // Opened on workers while the window opens: the launch screen needs neither.
         var store = StoreFactory.OpenStoreInBackground(dataDir, log);
@@ -122,7 +127,7 @@ public static class DesktopHost
         scene.screen.safeArea = device.safeArea;
         scene.application.platform = device.platform;
         scene.application.persistentDataPath = dataDir;
-        scene.application.version = BuildVersion.current;
+        scene.application.product = product;
         var crashReport = CrashNotice.TakeNew(dataDir);
         if (crashReport != null) log.Write(LogLevel.Warning, $"The last run stopped unexpectedly; its report is {Path.Combine(dataDir, crashReport)}.");
         if (config.fps is { } fps) scene.application.targetFrameRate = fps;
@@ -137,7 +142,7 @@ public static class DesktopHost
         scene.services.urlOpener = urlOpener;
         scene.services.share = share;
         scene.services.haptics = haptics;
-        scene.services.http = new SafeHttpClient();
+        scene.services.http = new SafeHttpClient(DesktopProduct.http);
         scene.services.controls = new ControlSettingsFile(settings, settingsPath, log);
         scene.services.ads = new SampleAdSdk(gameSettings.adFillRate, gameSettings.adDelaySeconds, scene: scene);
         scene.services.notifications = new OpeningNotifications(store,
@@ -167,7 +172,7 @@ public static class DesktopHost
             mixedAudio?.Dispose();
             (store as IDisposable)?.Dispose();
         }
-        log.Write(LogLevel.Info, $"Rinkvale stopped after {scene.time.frameCount} frames, {scene.time.unscaledTime:F1} s (exit code {game.exitCode}).");
+        log.Write(LogLevel.Info, $"{product.name} stopped after {scene.time.frameCount} frames, {scene.time.unscaledTime:F1} s (exit code {game.exitCode}).");
         return game.exitCode;
     }
 }

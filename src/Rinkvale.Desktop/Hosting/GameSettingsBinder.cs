@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Net.Rendezvous;
 
 namespace Rinkvale.Desktop;
 
@@ -30,6 +32,12 @@ public static class GameSettingsBinder
     {
         [nameof(GameSettings.speed)] = (CommandLineParser.MinSpeed, CommandLineParser.MaxSpeed),
         [nameof(GameSettings.tableShape)] = (0, 11),
+    };
+
+    /// <summary>Texts with a form of their own, held to the same check as the option that sets them, and that form's words.</summary>
+    private static readonly Dictionary<string, (Func<string, bool> fits, string kind)> Forms = new(StringComparer.Ordinal)
+    {
+        [nameof(GameSettings.matchServer)] = (s => s.Length == 0 || MatchServerAddress.TryParse(s, out _, out _), "HOST[:PORT] of a match server (empty for none)"),
     };
 
     public static IEnumerable<string> names => Bindable.Select(p => p.Name);
@@ -79,10 +87,11 @@ public static class GameSettingsBinder
     }
 
     private static bool InRange(string name, object? value) =>
-        !Ranges.TryGetValue(name, out var range) || Convert.ToDouble(value, CultureInfo.InvariantCulture) is var v && v >= range.min && v <= range.max;
+        Forms.TryGetValue(name, out var form) ? value is string text && form.fits(text) : !Ranges.TryGetValue(name, out var range) || Convert.ToDouble(value, CultureInfo.InvariantCulture) is var v && v >= range.min && v <= range.max;
 
     private static string KindOf(PropertyInfo property)
     {
+        if (Forms.TryGetValue(property.Name, out var form)) return form.kind;
         var type = property.PropertyType;
         var kind = type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number" : "a text";
         return Ranges.TryGetValue(property.Name, out var r)

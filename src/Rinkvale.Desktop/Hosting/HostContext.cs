@@ -1,4 +1,5 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
 namespace Rinkvale.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
 namespace Rinkvale.Desktop;
 

@@ -120,10 +120,19 @@ public sealed class ControlSettingsFile : IControlSettings
         }
     }
 
-    /// <summary>The file's entries, read through the same size and type checks as at start (none if it does not read).</summary>
+    /// <summary>
+    /// The file's entries, read through the same size and type checks as at start. A file that does not read is
+    /// moved aside first, so what the player wrote in it is kept for them to mend rather than written over.
+    /// </summary>
     private JsonObject ReadObject(string path)
     {
         var file = SettingsFile.Load(path, _log);
+        if (file.unreadable)
+        {
+            var aside = path + ".broken";
+            File.Move(path, aside, overwrite: true);
+            _log.Write(LogLevel.Warning, $"{path} did not read; it is kept as {aside} and a fresh one holds the controls.");
+        }
         var root = new JsonObject();
         foreach (var name in file.fileNames)
             if (file.TryGetFileValue(name, out var value)) root[name] = JsonNode.Parse(value.GetRawText());

@@ -11,7 +11,7 @@ namespace Rinkvale.Desktop;
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
-    public const int MouseFingerId = 0;
+    public const int MouseFingerId = Input.MouseFingerId;
 
     private readonly TouchFingers _touches = new();
     private readonly SdlMouse? _sdlMouse = SdlMouse.TryWatch();

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Match;
 
 namespace Rinkvale.Desktop;
 

@@ -5,7 +5,7 @@ public enum DesktopOs { Linux, Windows, MacOs }
 /// <summary>Where the game keeps its files on each desktop.</summary>
 public static class DataDirectory
 {
-    public const string FolderName = "Rinkvale";
+    private static string FolderName => DesktopProduct.identity.dataFolderName;
 
     public static DesktopOs currentOs =>
         OperatingSystem.IsWindows() ? DesktopOs.Windows : OperatingSystem.IsMacOS() ? DesktopOs.MacOs : DesktopOs.Linux;

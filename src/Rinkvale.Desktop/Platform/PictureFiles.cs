@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Rinkvale.Art;
 using Rinkvale.Engine;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Desktop;
 

@@ -24,6 +24,9 @@ public sealed class SettingsFile
 
     public IEnumerable<string> names => _values.Keys.Union(_overrides.Keys);
 
+    /// <summary>The file is there but did not read as settings (malformed, too large, not an object, not a plain file).</summary>
+    public bool unreadable { get; private set; }
+
     public static SettingsFile Load(string path, ILog log, IReadOnlyDictionary<string, string>? overrides = null)
     {
         var file = new SettingsFile(overrides ?? new Dictionary<string, string>());
@@ -39,6 +42,7 @@ public sealed class SettingsFile
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Write(LogLevel.Warning, $"{path} is not a JSON object; using the default settings.");
+                file.unreadable = true;
                 return file;
             }
             foreach (var p in doc.RootElement.EnumerateObject()) file._values[p.Name] = p.Value.Clone();
@@ -46,6 +50,7 @@ public sealed class SettingsFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Warning, $"{path} could not be read ({e.Message}); using the default settings.");
+            file.unreadable = true;
         }
         return file;
     }

@@ -127,7 +127,7 @@ public sealed class RenderBackend : IDisposable
         _shownOnce = true;
         if (repeated) return;
         _device.SetRenderTarget(drewStraightToWindow ? null : deviceScreen);
-        if (kept > 0) _unchanged.Draw(_batch);
+        if (kept > 0) _unchanged.Draw(_batch, drewStraightToWindow);
         else _device.Clear(clear);
         if (!_list.hasCamera)
         {

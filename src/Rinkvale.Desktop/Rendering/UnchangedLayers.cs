@@ -20,11 +20,13 @@ public sealed class UnchangedLayers : IDisposable
     private readonly GraphicsDevice _device;
     private readonly RenderTarget2D _kept;
     private readonly KeptRun _run = new();
+    private readonly WindowBlit? _toWindow;
 
     public UnchangedLayers(GraphicsDevice device, int width, int height)
     {
         _device = device;
         _kept = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _toWindow = WindowBlit.TryCreate(device, _kept);
     }
 
     /// <summary>Batches the kept picture holds this frame (0: none).</summary>
@@ -56,9 +58,17 @@ public sealed class UnchangedLayers : IDisposable
         return keptBatches;
     }
 
-    /// <summary>Copies the kept picture over the current target, pixel for pixel.</summary>
-    public void Draw(SpriteBatch batch)
+    /// <summary>
+    /// Copies the kept picture over the current target, pixel for pixel: into a window of its size (the current
+    /// target) as a plain copy where the driver allows, else as an opaque sprite.
+    /// </summary>
+    public void Draw(SpriteBatch batch, bool toWindow)
     {
+        if (toWindow && _toWindow != null)
+        {
+            _toWindow.CopyToWindow();
+            return;
+        }
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         batch.Draw(_kept, Vector2.Zero, Color.White);
         batch.End();

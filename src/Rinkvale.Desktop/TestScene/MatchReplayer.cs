@@ -1,5 +1,8 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Desktop;
 

@@ -1,4 +1,9 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Desktop;
 

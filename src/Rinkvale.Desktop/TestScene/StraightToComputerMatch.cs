@@ -1,5 +1,10 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Desktop;
 

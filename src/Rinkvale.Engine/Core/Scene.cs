@@ -8,6 +8,10 @@ public sealed partial class Scene
 {
     [ThreadStatic] private static Scene? _current;
 
+    // A flow of control, not a thread: a test that awaits may resume on another thread, and a thread that ran
+    // another test must not answer with that test's scene.
+    private static readonly AsyncLocal<Scene?> _lastInFlow = new();
+
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _all = new();
 
@@ -25,6 +29,12 @@ public sealed partial class Scene
         _current ?? throw new InvalidOperationException("No scene is current on this thread; step it through a host.");
 
     public static Scene? currentOrNull => _current;
+
+    /// <summary>
+    /// The current scene, or between frames the one last made current in this flow of control (a test's checks
+    /// after stepping, a tool's code after building): for state that belongs to a scene and is read from outside it.
+    /// </summary>
+    public static Scene? currentOrLast => _current ?? _lastInFlow.Value;
 
     public Services services { get; }
     public TimeState time { get; } = new();
@@ -67,6 +77,7 @@ public sealed partial class Scene
         {
             _previous = _current;
             _current = scene;
+            if (!ReferenceEquals(_lastInFlow.Value, scene)) _lastInFlow.Value = scene;
         }
 
         public void Dispose() => _current = _previous;

@@ -10,7 +10,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
 
-    public HeadlessHost(Services? services = null, int screenWidth = 1080, int screenHeight = 1920, long seed = 1)
+    /// <param name="product">Who the application is; <see cref="ProductIdentity.Unnamed"/> when none is given.</param>
+    public HeadlessHost(Services? services = null, int screenWidth = 1080, int screenHeight = 1920, long seed = 1,
+        ProductIdentity? product = null)
     {
         log = new ListLog();
         this.services = services ?? new Services(log, new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0)),
@@ -19,7 +21,9 @@ public sealed class HeadlessHost : IDisposable
         scene = new Scene(this.services) { rethrowExceptions = true };
         scene.screen.width = screenWidth;
         scene.screen.height = screenHeight;
-        scene.application.persistentDataPath = Path.Combine(Path.GetTempPath(), "rinkvale-headless");
+        scene.application.product = product ?? ProductIdentity.Unnamed;
+        scene.application.persistentDataPath =
+            Path.Combine(Path.GetTempPath(), scene.application.product.dataFolderName.ToLowerInvariant() + "-headless");
     }
 
     public Scene scene { get; }

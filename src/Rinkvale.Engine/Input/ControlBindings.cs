@@ -25,6 +25,19 @@ public sealed class ControlBindings
     /// <summary>True when the side (0 bottom, 1 top) is driven by this device.</summary>
     public bool Drives(int side, ControlDevice device) => Side(side).Contains(device);
 
+    /// <summary>
+    /// The side (0 bottom, 1 top) the mouse drives when it presses on <paramref name="landedSide"/>, or -1 for none:
+    /// the side bound to the mouse wherever it presses, the half it presses on when both are. Against the computer
+    /// every device bound to either side steers the bottom.
+    /// </summary>
+    public int MouseSide(int landedSide, bool onePlayer)
+    {
+        bool bottomHas = Drives(0, ControlDevice.Mouse), topHas = Drives(1, ControlDevice.Mouse);
+        if (onePlayer) return bottomHas || topHas ? 0 : -1;
+        if (bottomHas && topHas) return landedSide;
+        return bottomHas ? 0 : topHas ? 1 : -1;
+    }
+
     /// <summary>The key of a keyboard set (1 or 2) for a direction.</summary>
     public string Key(int set, SteerKey key) => _keys[set - 1][(int)key];
 

@@ -3,6 +3,9 @@ namespace Rinkvale.Engine;
 /// <summary>The current scene's input snapshot, as the game reads it.</summary>
 public static class Input
 {
+    /// <summary>The finger a desktop host reports its mouse as; touch-screen fingers and the steered ones have other ids.</summary>
+    public const int MouseFingerId = 0;
+
     private static InputState State => Scene.current.input;
 
     public static int touchCount => State.touchCount;

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Text;
 
 namespace Rinkvale.Engine;
@@ -30,7 +29,7 @@ public sealed class SafeHttpClient : IHttpClient, IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Rinkvale", "1.0"));
+        if (this.options.userAgent is { } userAgent) _client.DefaultRequestHeaders.UserAgent.ParseAdd(userAgent);
     }
 
     public SafeHttpOptions options { get; }

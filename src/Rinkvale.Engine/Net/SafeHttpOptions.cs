@@ -13,4 +13,7 @@ public sealed record SafeHttpOptions
     public int maxBinaryBytes { get; init; } = 4 * 1024 * 1024;
 
     public int maxRedirects { get; init; } = 3;
+
+    /// <summary>The User-Agent every request carries (the host's product, "Name/1.0"); none when null.</summary>
+    public string? userAgent { get; init; }
 }

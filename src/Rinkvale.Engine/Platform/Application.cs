@@ -6,6 +6,7 @@ public static class Application
     private static ApplicationState State => Scene.current.application;
 
     public static RuntimePlatform platform => State.platform;
+    public static ProductIdentity product => State.product;
     public static string identifier => State.identifier;
     public static string productName => State.productName;
     public static string version => State.version;

@@ -8,9 +8,11 @@ public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, 
 public sealed class ApplicationState
 {
     public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
-    public string identifier { get; set; } = "com.rinkvale.game";
-    public string productName { get; set; } = "Rinkvale";
-    public string version { get; set; } = "1.0.0";
+    /// <summary>Set by the host before the scene is built; the three below read it.</summary>
+    public ProductIdentity product { get; set; } = ProductIdentity.Unnamed;
+    public string identifier => product.identifier;
+    public string productName => product.name;
+    public string version => product.version;
     public string persistentDataPath { get; set; } = "";
     public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 

@@ -6,6 +6,7 @@ public sealed partial class SqliteKeyValueStore
 {
     private SqliteTransaction? _group;
     private int _groupDepth;
+    private bool _groupFailed;
     private readonly List<string> _groupKeys = new();
 
     public IDisposable WriteTogether()
@@ -47,22 +48,44 @@ public sealed partial class SqliteKeyValueStore
             SetTransaction(null);
             try
             {
-                group.Commit();
+                if (_groupFailed) RollBack(group);
+                else group.Commit();
             }
             catch (SqliteException e)
             {
-                // Kept in memory, as a refused single write is, but marked so that writing the same value again retries.
                 _log.Write(LogLevel.Error, $"Store: could not commit grouped writes to {path}: {e.Message}");
-                foreach (var key in _groupKeys)
-                    if (_values.TryGetValue(key, out var v))
-                        _values[key] = v.isInt ? StoredValue.Int(v.intValue, onDisk: false) : StoredValue.Text(v.textValue!, onDisk: false);
+                KeepGroupInMemory();
             }
             finally
             {
                 group.Dispose();
                 _groupKeys.Clear();
+                _groupFailed = false;
             }
         }
+    }
+
+    /// <summary>One refused write undoes the whole group on disk: the coins paid never stay without the item.</summary>
+    private void RollBack(SqliteTransaction group)
+    {
+        _log.Write(LogLevel.Error, $"Store: a grouped write to {path} failed; none of the group's {_groupKeys.Count} write(s) were saved.");
+        KeepGroupInMemory();
+        try
+        {
+            group.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // SQLite has already rolled it back itself (a full disk or an I/O error ends the transaction).
+        }
+    }
+
+    /// <summary>Kept in memory, as a refused single write is, but marked so that writing the same value again retries.</summary>
+    private void KeepGroupInMemory()
+    {
+        foreach (var key in _groupKeys)
+            if (_values.TryGetValue(key, out var v))
+                _values[key] = v.isInt ? StoredValue.Int(v.intValue, onDisk: false) : StoredValue.Text(v.textValue!, onDisk: false);
     }
 
     private void SetTransaction(SqliteTransaction? transaction)

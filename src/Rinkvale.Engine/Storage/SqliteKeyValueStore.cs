@@ -121,7 +121,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private bool Write(WriteCommand? command, string key, object? value)
     {
-        if (command == null) return false;
+        // A group with a refused write is rolled back whole at its end; the rest of it stays off the disk too.
+        if (command == null || _groupFailed) return false;
         try
         {
             command.Run(key, value);
@@ -134,6 +135,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // Kept in memory so the session stays consistent; said once per run of failures, not per write.
             if (!_failing) _log.Write(LogLevel.Error, $"Store: could not write '{key}' to {path}: {e.Message}");
             _failing = true;
+            if (_group != null) _groupFailed = true;
             return false;
         }
     }

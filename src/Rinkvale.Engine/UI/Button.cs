@@ -11,8 +11,6 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
-        // What one click saves lands in the store together: coins paid and the item they bought, never one alone.
-        using var group = gameObject.scene is { } scene ? scene.services.store.WriteTogether() : null;
         onClick.Invoke();
     }
 }

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Ads;
 
 /// <summary>The video loading overlay gives up by itself after 12 s, so a slow ad never traps the player.</summary>
 public sealed class AdLoaderPanelController : Component

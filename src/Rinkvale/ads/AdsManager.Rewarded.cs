@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ads;
 
 public sealed partial class AdsManager
 {

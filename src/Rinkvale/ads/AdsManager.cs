@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ads;
 
 /// <summary>
 /// The game's one door to the ad SDK: rewarded videos that run the caller's action once the reward is earned, the

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Ads;
 
 /// <summary>An invisible rectangle that takes the pointer: the clickable area of an ad, in its object's local units.</summary>
 public sealed class BannerClickArea : Graphic

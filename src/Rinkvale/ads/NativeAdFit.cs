@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Ads;
 
 /// <summary>
 /// Shrinks the native ad's container to fit the room the home screen leaves it, so a short tablet canvas or a

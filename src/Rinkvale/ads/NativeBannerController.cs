@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Ads;
 
 /// <summary>
 /// One look of the home screen's native ad: fills itself from the delivered ad and makes its whole rectangle the

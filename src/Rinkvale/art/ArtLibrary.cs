@@ -1,9 +1,5 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Art.Drawing;
-using Rinkvale.Art.Fx;
-using Rinkvale.Art.Pieces;
-using Rinkvale.Art.Tables;
-using Rinkvale.Art.Ui;
 using Rinkvale.Engine;
 
 namespace Rinkvale.Art;

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Art;
 
 /// <summary>
 /// What a more-games tile shows until (or instead of) its icon: a rounded square in the night blues with a faint

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Audio;
 
 /// <summary>
 /// One of the sound manager's holders: the source on its child object and the row it plays. The manager keeps the

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Audio;
 
 /// <summary>One row of the sound table; the layout fills it and nothing writes it afterwards.</summary>
 public sealed class SoundInfo

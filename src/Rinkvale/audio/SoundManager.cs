@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Audio;
 
 /// <summary>
 /// Plays the game's sounds by id from the layout's table, one child object per sound in play, and keeps the saved

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Audio;
 
 /// <summary>Which saved switch governs a sound row.</summary>
 public enum SoundType

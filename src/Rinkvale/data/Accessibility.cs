@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>
 /// The accessibility choices. The game owns them, so they live in the store beside the other switches; a missing or
@@ -47,7 +48,7 @@ public static class Accessibility
     }
 
     /// <summary>The speed a match against the computer plays at; two players always play at full speed.</summary>
-    public static float MatchSpeedFactor => GameManager.IsAI ? GameSpeed / 100f : 1f;
+    public static float MatchSpeedFactor => GameFlags.IsAI ? GameSpeed / 100f : 1f;
 
     /// <summary>
     /// The mallet colours of the colour-blind safe look, whatever the player picked: yellow at the bottom and blue at

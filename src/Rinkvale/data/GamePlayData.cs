@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>The progress record an earlier version kept under "GameData"; read once and converted.</summary>
 public sealed class GamePlayData

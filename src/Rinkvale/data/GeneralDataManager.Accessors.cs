@@ -1,7 +1,8 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 public sealed partial class GeneralDataManager
 {
@@ -13,7 +14,7 @@ public sealed partial class GeneralDataManager
     {
         get
         {
-            var coins = ReadInt(nameof(CoinCount), 200);
+            var coins = ReadInt(nameof(CoinCount), Economy.StartingCoins);
             if (coins >= 0) return coins;
             ReportValue(nameof(CoinCount), coins, "is below zero", "using 0");
             return 0;
@@ -81,7 +82,7 @@ public sealed partial class GeneralDataManager
         }
     }
 
-    private static readonly HashSet<string> _reportedKeys = new();
+    private static HashSet<string> _reportedKeys => State.reportedKeys;
 
     /// <summary>An int key, or its default when the store holds something else there (said once per run).</summary>
     private static int ReadInt(string key, int fallback)

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 public sealed partial class GeneralDataManager
 {

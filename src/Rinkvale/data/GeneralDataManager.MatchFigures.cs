@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 // The replay switch and the best match figures against each difficulty; stores from before them read the defaults.
 public sealed partial class GeneralDataManager
@@ -16,11 +16,11 @@ public sealed partial class GeneralDataManager
     public static int BestRally(string difficulty) => Math.Max(0, ReadInt(BestRallyKey(difficulty), 0));
 
     /// <summary>Keeps a match's fastest shot and longest rally where they beat the best so far.</summary>
-    public static void SaveBests(string difficulty, MatchStats stats)
+    public static void SaveBests(string difficulty, float fastestShot, int longestRally)
     {
-        var shot = (int)MathF.Round(stats.fastestShot * 100);
+        var shot = (int)MathF.Round(fastestShot * 100);
         if (shot > ReadInt(BestShotKey(difficulty), 0)) Store.SetInt(BestShotKey(difficulty), shot);
-        if (stats.longestRally > BestRally(difficulty)) Store.SetInt(BestRallyKey(difficulty), stats.longestRally);
+        if (longestRally > BestRally(difficulty)) Store.SetInt(BestRallyKey(difficulty), longestRally);
     }
 
     private static string BestShotKey(string difficulty) => "BestShot_" + difficulty;

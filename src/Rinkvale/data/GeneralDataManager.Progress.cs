@@ -1,21 +1,26 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 public sealed partial class GeneralDataManager
 {
+    /// <summary>Raised whenever the balance changes, so whatever shows it (the coin panel) can refresh.</summary>
+    public event Action? coinsChanged;
+
     /// <summary>Credits coins; the balance stops at <see cref="int.MaxValue"/> rather than wrapping round.</summary>
     public static void AddCoin(int count)
     {
         CoinCount = Saturated((long)CoinCount + count);
-        RefreshCoinPanel();
+        Inst?.coinsChanged?.Invoke();
     }
 
     /// <summary>Spends coins; callers test the balance first, and the balance never goes below zero.</summary>
     public static void DeductCoin(int count)
     {
         CoinCount = Saturated((long)CoinCount - count);
-        RefreshCoinPanel();
+        Inst?.coinsChanged?.Invoke();
     }
 
     private static int Saturated(long coins) => (int)Math.Clamp(coins, 0, int.MaxValue);
@@ -34,16 +39,11 @@ public sealed partial class GeneralDataManager
     /// </summary>
     public static IDisposable SaveTogether() => Store.WriteTogether();
 
-    private static void RefreshCoinPanel()
-    {
-        var panel = CoinPanel.Inst;
-        if (panel.IsAlive()) panel.SetCoinTxt();
-    }
-
-    /// <summary>Counts a match start against the computer at the current difficulty.</summary>
+    /// <summary>Counts a match start against the computer at the current difficulty, in both records at once.</summary>
     public static void IncreasePlayCount()
     {
-        var name = GameManager.DifficultyType;
+        using var _ = SaveTogether();
+        var name = GameFlags.DifficultyType;
         if (_playedRecord.TryGetValue(name, out var record)) record.PlayedGameCount++;
         else _playedRecord[name] = new PlayedWinRecord { PlayedGameCount = 1 };
         SaveRecords();
@@ -57,18 +57,21 @@ public sealed partial class GeneralDataManager
     public static void PlayerWonGame()
     {
         using var _ = SaveTogether();
-        var name = GameManager.DifficultyType;
+        var name = GameFlags.DifficultyType;
         if (!_playedRecord.TryGetValue(name, out var record))
             _playedRecord[name] = record = new PlayedWinRecord { PlayedGameCount = 1 };
         record.WonGames++;
         SaveRecords();
-        AddCoin(GameOverPopUp.RewardFor(name));
+        AddCoin(RewardFor(name));
         SpeedStatistics.CountWon();
     }
 
-    public static int GetPlayedGames() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.PlayedGameCount : 0;
+    /// <summary>The coins a win is worth: more for a harder opponent (see <see cref="DifficultyTable"/>).</summary>
+    public static int RewardFor(string difficulty) => DifficultyTable.Of(difficulty).winReward;
 
-    public static int GetWonGameCount() => _playedRecord.TryGetValue(GameManager.DifficultyType, out var r) ? r.WonGames : 0;
+    public static int GetPlayedGames() => _playedRecord.TryGetValue(GameFlags.DifficultyType, out var r) ? r.PlayedGameCount : 0;
+
+    public static int GetWonGameCount() => _playedRecord.TryGetValue(GameFlags.DifficultyType, out var r) ? r.WonGames : 0;
 
     public static int GetWinningRate()
     {

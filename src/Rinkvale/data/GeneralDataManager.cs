@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>
 /// Keeper of the saved data: loads and converts it at start-up, holds the statistics and unlock lists, and writes
@@ -15,22 +17,24 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
     public DifficultySetting[] difficultySettings = Array.Empty<DifficultySetting>();
     public GameSettings settings = GameSettings.Default;
 
-    public static Dictionary<string, PlayedWinRecord> _playedRecord = new();
-    public static readonly UnlockList PurchaseTheme = new();
-    public static readonly UnlockList PurchaseBall = new();
-    public static List<Sprite> AllTheme = new();
-    public static List<Sprite> AllBall = new();
-    private static int[] _themeIds = [];
-    private static int[] _ballIds = [];
-    private static int _malletColours;
-    public static PlayerInfo WinningPlayer = PlayerInfo.None;
-    public static string AndroidLink = GameSettings.Default.androidStoreBase;
+    public static Dictionary<string, PlayedWinRecord> _playedRecord { get => State.playedRecord; set => State.playedRecord = value; }
+    public static UnlockList PurchaseTheme => State.purchaseTheme;
+    public static UnlockList PurchaseBall => State.purchaseBall;
+    public static List<Sprite> AllTheme { get => State.allTheme; set => State.allTheme = value; }
+    public static List<Sprite> AllBall { get => State.allBall; set => State.allBall = value; }
+    private static int[] _themeIds { get => State.themeIds; set => State.themeIds = value; }
+    private static int[] _ballIds { get => State.ballIds; set => State.ballIds = value; }
+    private static int _malletColours { get => State.malletColours; set => State.malletColours = value; }
+    public static PlayerInfo WinningPlayer { get => State.winningPlayer; set => State.winningPlayer = value; }
+    public static string AndroidLink { get => State.androidLink; set => State.androidLink = value; }
 
     // Navigation state, kept up by GameManager.
-    public static Screens ActiveScreen = Screens.Home;
-    public static GameObject? ActiveScreenObj;
-    public static Popups ActivePopup = Popups.Null;
-    public static GameObject? ActivePopupObj;
+    public static Screens ActiveScreen { get => State.activeScreen; set => State.activeScreen = value; }
+    public static GameObject? ActiveScreenObj { get => State.activeScreenObj; set => State.activeScreenObj = value; }
+    public static Popups ActivePopup { get => State.activePopup; set => State.activePopup = value; }
+    public static GameObject? ActivePopupObj { get => State.activePopupObj; set => State.activePopupObj = value; }
+
+    private static ClassState State => PerScene.Get<ClassState>();
 
     private static IKeyValueStore Store => Scene.current.services.store;
 
@@ -60,7 +64,7 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
 
     protected override void OnApplicationQuit()
     {
-        GameManager.IsQuittingGame = true;
+        GameFlags.IsQuittingGame = true;
         Save_Data();
         Application.lowMemory -= OnLowMemory;
     }
@@ -93,23 +97,22 @@ public sealed partial class GeneralDataManager : SingletonComponent<GeneralDataM
         if (list.Count == 0) list.Load(new[] { 1 });
     }
 
-    /// <summary>Start values of the class-wide state, as a fresh run of the application has them.</summary>
-    internal static void ResetStatics()
+    /// <summary>The class-wide values of one scene, at the start values a fresh run of the application has.</summary>
+    private sealed class ClassState
     {
-        _playedRecord = new();
-        PurchaseTheme.Load(Array.Empty<int>());
-        PurchaseBall.Load(Array.Empty<int>());
-        AllTheme = new();
-        AllBall = new();
-        _themeIds = [];
-        _ballIds = [];
-        _malletColours = 0;
-        WinningPlayer = PlayerInfo.None;
-        AndroidLink = GameSettings.Default.androidStoreBase;
-        ActiveScreen = Screens.Home;
-        ActiveScreenObj = null;
-        ActivePopup = Popups.Null;
-        ActivePopupObj = null;
-        lock (_reportedKeys) _reportedKeys.Clear();
+        public Dictionary<string, PlayedWinRecord> playedRecord = new();
+        public readonly UnlockList purchaseTheme = new(), purchaseBall = new();
+        public List<Sprite> allTheme = new(), allBall = new();
+        public int[] themeIds = [], ballIds = [];
+        public int malletColours;
+        public PlayerInfo winningPlayer = PlayerInfo.None;
+        public string androidLink = GameSettings.Default.androidStoreBase;
+        public Screens activeScreen = Screens.Home;
+        public GameObject? activeScreenObj;
+        public Popups activePopup = Popups.Null;
+        public GameObject? activePopupObj;
+
+        /// <summary>Saved keys already reported as unusable in this run.</summary>
+        public readonly HashSet<string> reportedKeys = new();
     }
 }

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>Matches against the computer at one difficulty, and how many of them the player won.</summary>
 public sealed class PlayedWinRecord

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>The side that owns a mallet, a goal or a victory.</summary>
 public enum PlayerInfo

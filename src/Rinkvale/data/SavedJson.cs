@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>The compact JSON forms of the saved collections. Unreadable text reads as nothing, never as a fault.</summary>
 internal static class SavedJson

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>
 /// Matches against the computer counted by the game speed they were played at ("PlayedAtSpeed75",

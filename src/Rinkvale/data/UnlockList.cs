@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Rinkvale;
+namespace Rinkvale.Data;
 
 /// <summary>
 /// Ids of unlocked themes or balls, in the order they were unlocked. Every change is reported, so the keeper can

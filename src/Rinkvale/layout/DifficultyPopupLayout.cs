@@ -1,7 +1,10 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Online;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The match setup popup. The difficulty section hangs from the panel's top and the colour rows and Play button
@@ -14,12 +17,6 @@ internal static class DifficultyPopupLayout
     private static readonly Color Unselected = new(160, 170, 210);
     /// <summary>The ring round a chosen swatch is in that swatch's colour: red, blue, green, yellow.</summary>
     private static readonly Color[] MalletColours = [Palette.RedParticle, Palette.BlueParticle, Palette.GreenParticle, Palette.YellowParticle];
-
-    /// <summary>What each difficulty button passes, and what it says.</summary>
-    private static readonly (string name, string caption)[] Difficulties =
-    [
-        ("Easy", "EASY"), ("Medium", "MEDIUM"), ("Hard", "HARD"), (DifficultyTable.Fourth, "LEGEND"),
-    ];
 
     public static Template Template() => new("DifficultyPopUp", () =>
     {
@@ -43,6 +40,7 @@ internal static class DifficultyPopupLayout
         PopupFrame.CloseButton(panel, popup.Close_Btn_Click);
 
         DifficultySection(panel, popup);
+        WhereSection(panel, popup);
         popup.playerTitles[1] = Ui.Label(panel, "Player2Title", "", 52, Palette.Ink, Bottom, new Vector2(0, 420), new Vector2(800, 70));
         Swatches(panel, "Player2", 310, popup.aiBall, popup.aiOutLine, popup.Ai_Btn_Click);
         popup.playerTitles[0] = Ui.Label(panel, "Player1Title", "", 52, Palette.Ink, Bottom, new Vector2(0, 660), new Vector2(800, 70));
@@ -59,15 +57,27 @@ internal static class DifficultyPopupLayout
         var section = Ui.Rect(panel, "DifficultySection", Top, new Vector2(0, -40), new Vector2(860, 460), Top);
         popup.difficultySelection.Add(section);
         Ui.Label(section, "Title", "DIFFICULTY", 60, Palette.Gold, Top, new Vector2(0, -60), new Vector2(800, 90));
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < DifficultyTable.Count; i++)
         {
-            var (name, caption) = Difficulties[i];
+            var row = DifficultyTable.At(i);
             var at = new Vector2(i % 2 == 0 ? -205 : 205, i < 2 ? -190 : -340);
-            var button = Ui.Button(section, "Difficulty" + caption, Look.Ui("tab_off"), Top, at, new Vector2(380, 120),
-                () => popup.Difficulty_Btn_Click(name));
+            var button = Ui.Button(section, "Difficulty" + row.caption, Look.Ui("tab_off"), Top, at, new Vector2(380, 120),
+                () => popup.Difficulty_Btn_Click(row.name));
             popup.difficultyBtn[i] = (Image)button.targetGraphic!;
-            popup.btnTxt[i] = Ui.Label(button.gameObject, "Caption", caption, 50, Palette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 110));
+            popup.btnTxt[i] = Ui.Label(button.gameObject, "Caption", row.caption, 50, Palette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 110));
         }
+    }
+
+    /// <summary>Two players: this device (chosen, Play starts it) or online (its own popup).</summary>
+    private static void WhereSection(GameObject panel, DifficultyPopUp popup)
+    {
+        var section = Ui.Rect(panel, "WhereSection", Top, new Vector2(0, -130), new Vector2(860, 180), Top);
+        popup.whereSelection = section;
+        var chosen = Ui.Rect(section, "ThisDevice", Top, new Vector2(-205, -60), new Vector2(380, 120));
+        Ui.Image(chosen, Look.Ui("tab_on"), sliced: true);
+        Ui.Label(chosen, "Caption", OnlineWords.ThisDevice, 50, Palette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 110));
+        var online = Ui.Button(section, "OnlineBtn", Look.Ui("tab_off"), Top, new Vector2(205, -60), new Vector2(380, 120), popup.Online_Btn_Click);
+        Ui.Label(online.gameObject, "Caption", OnlineWords.Online, 50, Unselected, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 110));
     }
 
     /// <summary>A row of four mallet colours, each with a ring behind it that marks the chosen one.</summary>

@@ -3,7 +3,7 @@ using Rinkvale.Art.Banners;
 using Rinkvale.Art.Sounds;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The generated pictures and sounds. They are plain immutable data, so they are made once per process and shared

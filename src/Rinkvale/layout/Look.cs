@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>Where the layout finds the generated pictures.</summary>
 internal static class Look

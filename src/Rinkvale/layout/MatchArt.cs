@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>Where the match's layout finds its pictures and materials; a missing one is a set-up fault.</summary>
 internal static class MatchArt

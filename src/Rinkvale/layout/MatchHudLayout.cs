@@ -1,7 +1,10 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The match HUD over the whole canvas: the table-edge markers measured against the full screen, and under the

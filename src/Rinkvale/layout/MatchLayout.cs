@@ -1,7 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The match screen as the scene holds it: background and overlay, the classic wall sections, decorations, the
@@ -22,8 +26,6 @@ internal static class MatchLayout
         {
             ballTemplate = PieceLayout.Puck(),
             playerTemplate = PieceLayout.Mallet(),
-            allLineSprites = MatchArt.Pairs("Line"),
-            allEndSpriteSprites = MatchArt.Pairs("Cap"),
         };
         screen.background = Background(root, halfWidth);
         screen.bgSprite = screen.background.centre;

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>The game's colours: neon on a deep night blue.</summary>
 internal static class Palette

@@ -1,13 +1,14 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Match;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The puck and mallet templates and the physics that make them feel like air hockey: a light puck gliding on air
 /// with little drag, bouncing crisply off walls and mallets, and heavier mallets that push it hard. The physics step
-/// is the engine's 1/60 s; at the top speed of 18.5 units/s the puck moves 0.31 a step, more than a wall is thick,
-/// so it is a continuous-collision bullet.
+/// is the engine's 1/60 s; at the hardest level's top speed (<see cref="DifficultyTable"/>) the puck moves about a
+/// third of a unit a step, more than a wall is thick, so it is a continuous-collision bullet.
 /// </summary>
 internal static class PieceLayout
 {

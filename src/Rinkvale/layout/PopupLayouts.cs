@@ -1,4 +1,7 @@
-namespace Rinkvale;
+using Rinkvale.Common;
+using Rinkvale.Shell;
+
+namespace Rinkvale.Layout;
 
 /// <summary>The popup template table: every popup the shell can open.</summary>
 internal static class PopupLayouts
@@ -18,5 +21,6 @@ internal static class PopupLayouts
         gm.popupTemplates[Popups.FreeReward] = RewardPopupLayout.Template();
         gm.popupTemplates[Popups.Shop] = ShopPopupLayout.Template();
         gm.popupTemplates[Popups.RateUs] = RateUsPopupLayout.Template();
+        gm.popupTemplates[Popups.Online] = OnlinePopupLayout.Template();
     }
 }

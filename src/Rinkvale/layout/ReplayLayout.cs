@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Match;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>The instant replay's pieces: a stand-in puck with a glowing trail on the table, and the "REPLAY" label.</summary>
 internal static class ReplayLayout

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// Stands in for the rest of the scene while the launch screen shows: starts its pictures and sounds once the first

@@ -1,8 +1,15 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Art;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.MoreGames;
+using Rinkvale.Notifications;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The one scene of the game: what exists at start-up and how it is wired. It comes in two parts: the launch
@@ -65,7 +72,6 @@ public static class SceneLayout
 
     private static void Begin(Scene scene, GameSettings settings)
     {
-        ResetClassState();
         scene.time.speed = settings.speed;
     }
 
@@ -136,6 +142,7 @@ public static class SceneLayout
         gm.homeScreen = ShellLayout.HomeScreen(ShellLayout.SafeArea(shell, "HomeArea"));
         var hud = MatchHudLayout.Build(shell, scene);
         gm.gamePlayUI = hud.gameObject;
+        OnlineBannerLayout.Build(hud.gameObject);
         gm.nativeAdParent = NativeAdLayout.Container(gm.homeScreen);
         var popupLayer = Ui.Fill(shell, "PopupLayer");
         gm.popUpParent = Ui.Fill(popupLayer, "PopUpParent").transform;
@@ -154,13 +161,5 @@ public static class SceneLayout
 
         PopupLayouts.Register(gm);
         return new Rest(services, screenFit, gm.gamePlayScreen, shell);
-    }
-
-    /// <summary>Class-wide values start afresh with every run of the application.</summary>
-    private static void ResetClassState()
-    {
-        GameManager.ResetStatics();
-        GeneralDataManager.ResetStatics();
-        MoreGameAdManager.ResetAdData();
     }
 }

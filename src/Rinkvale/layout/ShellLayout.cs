@@ -1,7 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Shell;
+using Rinkvale.Table;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>The screens and panels of the shell: menu background, launch, home, coin panel, toast and overlays.</summary>
 internal static class ShellLayout

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>Drawing order of the match's world objects, back to front.</summary>
 internal static class SortOrder

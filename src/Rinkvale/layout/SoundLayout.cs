@@ -1,7 +1,7 @@
-using Rinkvale.Art.Sounds;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>The sound manager as the scene holds it: the sound table over the clips synthesised at start-up.</summary>
 internal static class SoundLayout

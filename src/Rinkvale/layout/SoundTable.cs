@@ -1,6 +1,8 @@
 using Rinkvale.Art.Sounds;
+using Rinkvale.Audio;
+using Rinkvale.Match;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The game's sound rows. The clips carry their own balance (the music below the effects, every effect peaking at

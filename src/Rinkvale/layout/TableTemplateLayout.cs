@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The table outline template: six wall pieces in recipe order under one static body tagged "Wall", and the
@@ -20,13 +21,22 @@ internal static class TableTemplateLayout
     /// <summary>The shape a setting asks for, 1 to 11; anything else keeps the default.</summary>
     public static int ShapeFor(int requested) => requested is >= 1 and <= 11 ? requested : DefaultShape;
 
-    public static Template Template(int shape) => new("Table", () => Build(ShapeFor(shape)));
+    /// <summary>The template, handing every copy the wall pieces' line and cap sprites.</summary>
+    public static Template Template(int shape)
+    {
+        var lines = MatchArt.Pairs("Line");
+        var caps = MatchArt.Pairs("Cap");
+        return new("Table", () => Build(ShapeFor(shape), lines, caps));
+    }
 
-    private static GameObject Build(int shape)
+    private static GameObject Build(int shape, List<Sprite> lines, List<Sprite> caps)
     {
         var root = new GameObject("Table");
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
-        var controller = new ShapeController { shapeNumber = shape, paddingMultiplier = 4f };
+        var controller = new ShapeController
+        {
+            shapeNumber = shape, paddingMultiplier = 4f, allLineSprites = lines, allEndSpriteSprites = caps,
+        };
         controller.allLines = new BoundaryComponentController[PieceCount];
         for (var k = 0; k < PieceCount; k++) controller.allLines[k] = Piece(root, k);
 

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 // What the puck does when something starts touching it: sounds, particles, and the computer's pause after a hit.
 public sealed partial class Ball

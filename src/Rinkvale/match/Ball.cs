@@ -1,8 +1,13 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
+using Rinkvale.Table;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The puck. Physics moves it; each step it is held between a minimum and its difficulty's top speed, kept between
@@ -71,17 +76,9 @@ public sealed partial class Ball : Component
         _gpsci.PauseGame(true);
     }
 
-    internal static float MaxSpeedFor(bool againstComputer, string difficulty)
-    {
-        if (!againstComputer) return 15f;
-        return difficulty switch
-        {
-            "Easy" => 15f,
-            "Medium" => 15.5f,
-            "Hard" => 17f,
-            _ => 18.5f,
-        };
-    }
+    /// <summary>The top speed of a match: the chosen level's against the computer (see <see cref="DifficultyTable"/>).</summary>
+    internal static float MaxSpeedFor(bool againstComputer, string difficulty) =>
+        againstComputer ? DifficultyTable.Of(difficulty).topSpeed : DifficultyTable.TwoPlayerTopSpeed;
 
     protected override void FixedUpdate()
     {

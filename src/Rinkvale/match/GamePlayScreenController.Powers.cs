@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 // The two powers bought from the HUD's power panel: a barrier across the player's goal and a smaller computer mallet.
 public sealed partial class GamePlayScreenController

@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 // The classic tables' sprite-drawn wall sections, skinned and sized at every match start.
 public sealed partial class GamePlayScreenController
@@ -17,7 +18,7 @@ public sealed partial class GamePlayScreenController
         foreach (var r in Corners()) r.sprite = corner;
         foreach (var r in Lines()) r.sprite = line;
 
-        var b = SideSectionWidth(global::Rinkvale.SetScreenSize.Instance!.totalWidth);
+        var b = SideSectionWidth(global::Rinkvale.Table.SetScreenSize.Instance!.totalWidth);
         foreach (var r in Lines()) r.transform.localPosition = new Vector3(-b / 2, -0.5f, 0);
         foreach (var r in Corners()) r.size = new Vector2(b, r.size.Y);
         foreach (var r in Lines()) r.size = new Vector2(b, r.size.Y);

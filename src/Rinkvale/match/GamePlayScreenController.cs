@@ -1,7 +1,12 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The match screen: lays the table out for the screen when it is shown, starts and restarts matches, holds the
@@ -36,6 +41,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public PlayerAI? AiPlayer;
     /// <summary>Layout: the computer plays the classic style (random-angle charges, waypoint roams).</summary>
     public bool classicOpponent;
+    /// <summary>An online match: the one player on this device drives the bottom mallet wherever a finger lands.</summary>
+    public bool oneHumanHere;
     public float XLim;
     public float CornerPos;
     public int Player1Score, Player2Score;
@@ -44,10 +51,6 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     internal Coroutine? victory;
 
     private GamePlayUIController _gpsci = null!;
-
-    // Layout: the wall pieces' line and cap sprites, in pairs per colour slot (2k glowing, 2k + 1 plain).
-    public List<Sprite> allLineSprites = new();
-    public List<Sprite> allEndSpriteSprites = new();
 
     internal GamePlayUIController hud => _gpsci;
 
@@ -81,7 +84,7 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public void SetScreenSize()
     {
         var width = GameManager.Inst!.canvas.rect.width;
-        var halfWidth = global::Rinkvale.SetScreenSize.Instance!.totalWidth;
+        var halfWidth = global::Rinkvale.Table.SetScreenSize.Instance!.totalWidth;
         XLim = Fitted(XLimFor(width), halfWidth - 0.58f);
         powerWall.transform.localScale = new Vector3(Fitted(PowerWallWidthFor(width), halfWidth * 0.67f), 0.2f, 0f);
         CornerPos = Fitted(CornerPosFor(width), halfWidth - 0.33f);
@@ -104,7 +107,7 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     public void StartGame(bool isFirst)
     {
         GameManager.Inst!.ResetGamePos();
-        var w = global::Rinkvale.SetScreenSize.Instance!.totalWidth;
+        var w = global::Rinkvale.Table.SetScreenSize.Instance!.totalWidth;
         overLaySp.size = new Vector2(2 * w + 14, 15.95f);
         if (GeneratedBall.IsAlive()) Destroy(GeneratedBall.gameObject);
         // Powers are bought for one match: a restart or a new match starts without them.

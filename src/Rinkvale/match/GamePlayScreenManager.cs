@@ -1,8 +1,12 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The match flow: mallets, serves, goals, victory and restart. The routines run on the match screen controller,

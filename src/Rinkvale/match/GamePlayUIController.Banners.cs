@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 // Goal and result banners, and the scorer's score pulse, behind the four animator triggers.
 public sealed partial class GamePlayUIController

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 // Wall-hit bursts on the neon table of theme 1, from a fixed set made at the first hit. A spent burst draws nothing
 // and is fired again; when all are busy the one fired longest ago starts over. So a rally of wall hits creates (and

@@ -1,14 +1,18 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The match HUD: scores, goal and result banners, the pause and restart buttons, the power panel with its two
 /// powers, wall-hit bursts, and the four markers that tell the mallets where the table's edges are.
 /// </summary>
-public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUIController>
+public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUIController>, IBackKeyHandler
 {
     // Layout
     public GameObject powerPanel = null!;
@@ -68,8 +72,11 @@ public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUI
             GameManager.Inst!.Show_Toast("Not Enough Coins!");
             return;
         }
-        GeneralDataManager.DeductCoin(GameManager.PowerCost);
-        power(screen);
+        using (GeneralDataManager.SaveTogether())
+        {
+            GeneralDataManager.DeductCoin(GameManager.PowerCost);
+            power(screen);
+        }
         ShowPowerButtons(screen);
     }
 
@@ -96,6 +103,14 @@ public sealed partial class GamePlayUIController : SingletonComponent<GamePlayUI
     }
 
     public bool IsPowerPanelActive() => powerPanel.activeSelf;
+
+    /// <summary>An open power panel closes on the back key; otherwise the key pauses the match.</summary>
+    public bool HandleBackKey()
+    {
+        if (!IsPowerPanelActive()) return false;
+        SetPowerBg(false);
+        return true;
+    }
 
     public void ShowPlayerScores()
     {

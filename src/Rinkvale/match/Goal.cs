@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>A goal's trigger area; the side it belongs to concedes when the puck enters it.</summary>
 public sealed class Goal : Component

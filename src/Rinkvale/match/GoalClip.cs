@@ -3,7 +3,7 @@ using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// A goal's replay as a small looping GIF: the table's outline in neon, the mallets in the players' colours and
@@ -27,13 +27,13 @@ public static class GoalClip
     private static readonly Rgba32 Puck = new(255, 255, 255);
 
     /// <summary>The GIF of steps <paramref name="start"/> to <paramref name="end"/> of the ring.</summary>
-    public static byte[] Encode(ReplayRing ring, int start, int end, IReadOnlyList<Vector2> outline)
+    public static byte[] Encode(ReplayRing ring, int start, int end, IReadOnlyList<Vector2> outline, float puckRadius)
     {
         if (end < start) throw new ArgumentException("no steps to draw", nameof(end));
-        using var gif = Draw(ring[start], outline);
+        using var gif = Draw(ring[start], outline, puckRadius);
         for (var step = start + StepsPerFrame; step <= end; step += StepsPerFrame)
         {
-            using var frame = Draw(ring[step], outline);
+            using var frame = Draw(ring[step], outline, puckRadius);
             gif.Frames.AddFrame(frame.Frames.RootFrame);
         }
         foreach (var frame in gif.Frames) frame.Metadata.GetGifMetadata().FrameDelay = 100 * StepsPerFrame / 60;
@@ -43,14 +43,14 @@ public static class GoalClip
         return bytes.ToArray();
     }
 
-    private static Image<Rgba32> Draw(in ReplayFrame f, IReadOnlyList<Vector2> outline)
+    private static Image<Rgba32> Draw(in ReplayFrame f, IReadOnlyList<Vector2> outline, float puckRadius)
     {
         var image = new Image<Rgba32>(Width, Height, Background);
         for (var i = 0; i < outline.Count; i++) Line(image, outline[i], outline[(i + 1) % outline.Count], Wall);
         Line(image, new Vector2(-UnitsHigh, 0), new Vector2(UnitsHigh, 0), Centre);
         Disc(image, f.mallet1, MalletRadius, One);
         Disc(image, f.mallet2, MalletRadius, Two);
-        if (f.Has(ReplayEvents.Puck)) Disc(image, f.puck, PieceLayout.PuckRadius, Puck);
+        if (f.Has(ReplayEvents.Puck)) Disc(image, f.puck, puckRadius, Puck);
         return image;
     }
 

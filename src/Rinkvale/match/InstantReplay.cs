@@ -1,8 +1,11 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// After a goal, the last three seconds before it again, the final half second at half speed, from the recorder's

@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The mark on a mallet in the colour-blind safe look: a ring for the bottom side, bars for the top. Hidden

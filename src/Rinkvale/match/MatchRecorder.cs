@@ -1,7 +1,7 @@
 using System.Collections;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// Records every physics step of a match as it ended (the bodies' positions, before any drawing smooths them):

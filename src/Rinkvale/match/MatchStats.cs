@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// A match's figures, read from its recording alone. A strike is a mallet touching the puck (touches by the same

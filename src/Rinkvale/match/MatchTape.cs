@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// A whole match, compactly: each step's six coordinates in 1/1024 of a table unit as 16-bit numbers and its events,

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>Where a shared picture goes: the desktop's pictures folder when there is one, else the data folder.</summary>
 public static class PicturesFolder

@@ -1,7 +1,12 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// A mallet. A human mallet follows the finger that first touched its half, every physics step; the computer's is

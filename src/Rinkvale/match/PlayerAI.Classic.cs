@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 // The classic style: charges the puck at a random angle while it is on the computer's half, roams between the
 // table's waypoints while it is away. Its glides are position tweens of the mallet object, one for charges and one

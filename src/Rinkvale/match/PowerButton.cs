@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>A power panel button: its price while the power can be bought, "ACTIVE" while it is in force.</summary>
 public sealed class PowerButton : Component

@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// With sound cues on, a blip each time the puck crosses the centre line and a cue for a goal by the side that

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// Where a puck goes from here if nothing hits it: it coasts, losing speed to its drag, and bounces off the table's
@@ -49,12 +50,13 @@ public readonly struct PuckPath(WallBarrier walls)
 
     /// <summary>
     /// Whether a shot from <paramref name="p"/> at <paramref name="v"/> reaches the goal line y = <paramref name="goalY"/>
-    /// within half a width of <paramref name="mouthHalf"/>, and how close to <paramref name="guard"/> its path comes.
+    /// within half a width of <paramref name="mouthHalf"/>, how close to <paramref name="guard"/> its path comes and how
+    /// soon it gets there.
     /// </summary>
-    public bool Scores(Vector2 p, Vector2 v, float goalY, float mouthHalf, float horizon, Vector2 guard, out float closest)
+    public bool Scores(Vector2 p, Vector2 v, float goalY, float mouthHalf, float horizon, Vector2 guard, out float closest, out float seconds)
     {
         closest = float.PositiveInfinity;
-        for (var t = 0f; t < horizon; t += Step)
+        for (seconds = Step; seconds <= horizon; seconds += Step)
         {
             Advance(ref p, ref v, Step);
             closest = MathF.Min(closest, Vector2.Distance(p, guard));

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The puck's positions over the last physics steps, so a player can act on what it saw a reaction time ago. Its

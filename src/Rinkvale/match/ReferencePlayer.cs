@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// A scripted stand-in for a human on the bottom mallet, for demos (--autoplay) and for measuring the computer's

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// A saved match: "RKVR", the format's version (16 bits), 16 bits kept zero, the step count (32 bits), the tape's

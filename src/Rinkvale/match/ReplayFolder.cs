@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// Saved matches and goal clips on disk, each under a name the game picks (the next free "match-N" in "replays" in

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>What happened on the table during one physics step, beside where the pieces ended it.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// The last steps of a match, exactly as they were, for the instant replay. A fixed array written round and round:

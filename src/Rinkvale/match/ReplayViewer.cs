@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// Plays a saved match on the two-player table: the mallets held out of the simulation at the tape's positions, the

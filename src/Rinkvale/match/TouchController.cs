@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// Gives every finger to the mallet of the half where it first touched down, until it is lifted. The mallets read
@@ -29,7 +31,9 @@ public sealed class TouchController : SingletonComponent<TouchController>
             _fingers.Add(t.fingerId);
             if (map.ContainsKey(t.fingerId)) continue;
             var world = camera.ScreenToWorldPoint(new Vector3(t.position, 0));
-            map.Add(t.fingerId, world.Y > 0 ? "Player_2" : "Player_1");
+            var side = _gpsci.oneHumanHere ? SideOf(t.fingerId, 0, true) : SideOf(t.fingerId, world.Y > 0 ? 1 : 0, GameManager.IsAI);
+            // A mouse bound to no side still clicks the match's buttons; it just moves no mallet.
+            if (side >= 0) map.Add(t.fingerId, side == 1 ? "Player_2" : "Player_1");
         }
         if (_fingers.Count == 0)
         {
@@ -41,6 +45,12 @@ public sealed class TouchController : SingletonComponent<TouchController>
             if (!_fingers.Contains(finger)) _lifted.Add(finger);
         foreach (var finger in _lifted) map.Remove(finger);
     }
+
+    /// <summary>A touch drives the half it lands on; the mouse drives the side the controls page gives it.</summary>
+    private static int SideOf(int fingerId, int landedSide, bool onePlayer) =>
+        fingerId == Input.MouseFingerId
+            ? Scene.current.services.controls.bindings.MouseSide(landedSide, onePlayer)
+            : landedSide;
 
     /// <summary>A touch reported in the frame its finger lifted is no longer down.</summary>
     internal static bool IsDown(Touch t) => t.phase is not (TouchPhase.Ended or TouchPhase.Canceled);

@@ -1,28 +1,33 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Match;
 
 /// <summary>
 /// Where a host's virtual fingers (keys, sticks) touch down: on the mallet they steer, in device pixels. The arrow
 /// keys' set (0) steers Player One; the W A S D set (1) steers Player Two in a two-player match and Player One
-/// against the computer. Null when no match is running, so there is nothing to touch.
+/// against the computer or online. Null when no match is running, so there is nothing to touch.
 /// </summary>
 public static class VirtualFingerAnchors
 {
     public static Vector2? ForKeySet(Scene scene, int keySet)
     {
         using var _ = scene.MakeCurrent();
-        var side = keySet == 1 && !GameManager.IsAI ? PlayerInfo.PlayerTwo : PlayerInfo.PlayerOne;
+        var side = keySet == 1 && !OneHuman ? PlayerInfo.PlayerTwo : PlayerInfo.PlayerOne;
         return MalletPixels(side);
     }
 
-    /// <summary>True against the computer: every key set and pad steers the human's mallet.</summary>
+    /// <summary>True against the computer or online: every key set and pad steers the one human's mallet here.</summary>
     public static bool OnePlayer(Scene scene)
     {
         using var _ = scene.MakeCurrent();
-        return GameManager.IsAI;
+        return OneHuman;
     }
+
+    private static bool OneHuman => GameManager.IsAI || GamePlayScreenController.Inst is { oneHumanHere: true };
 
     /// <summary>The device-pixel centre of a side's mallet, for code already running in the scene.</summary>
     public static Vector2? MalletPixels(PlayerInfo side)

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>One game of the catalogue, with the service's member names. Members the answer lacks are empty.</summary>
 public sealed record AdGamesDetail

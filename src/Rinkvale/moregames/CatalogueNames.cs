@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// Turns what the service names into file names and links, refusing anything that could reach outside the icon

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// Reads the service's answer. Member names match without regard to case, unknown members are skipped, and a

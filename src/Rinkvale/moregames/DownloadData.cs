@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>The catalogue of other games: where their icons live and the entries in display order.</summary>
 public sealed record DownloadData

@@ -1,7 +1,7 @@
 using Rinkvale.Engine;
 using System.Buffers.Binary;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// Checks that downloaded bytes are a whole PNG or JPEG before they are kept, without decoding them: this reads the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// The more-games icons: each is downloaded once and kept, as served, in the file "." + Ic of the folder

@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>How often a failed icon download is tried again: a few times, each wait longer than the last.</summary>
 public sealed record IconRetryPolicy

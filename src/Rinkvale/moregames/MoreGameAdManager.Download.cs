@@ -1,7 +1,7 @@
 using System.Collections;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 public sealed partial class MoreGameAdManager
 {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// Keeps the catalogue of other games: asks the service for it at most once a day while a usable copy is stored,
@@ -31,10 +32,11 @@ public sealed partial class MoreGameAdManager : Component
     /// <summary>Shows a toast; the shell wires it.</summary>
     public Action<string>? showToast;
 
-    private static readonly Lazy<SafeHttpClient> SharedClient = new(() => new SafeHttpClient());
+    private static readonly Lazy<SafeHttpClient> SharedClient =
+        new(() => new SafeHttpClient(new SafeHttpOptions { userAgent = Application.product.userAgent }));
 
     /// <summary>The catalogue in memory; empty until <see cref="ProcessJson"/> reads a stored answer.</summary>
-    public static DownloadData AdData { get; private set; } = DownloadData.Empty;
+    public static DownloadData AdData { get => PerScene.Get<Catalogue>().data; private set => PerScene.Get<Catalogue>().data = value; }
 
     /// <summary>The last answer with entries, as received.</summary>
     public static string SavedMoreGamesAdData
@@ -80,6 +82,9 @@ public sealed partial class MoreGameAdManager : Component
         return true;
     }
 
-    /// <summary>Forgets the catalogue in memory, as a fresh start of the application does.</summary>
-    internal static void ResetAdData() => AdData = DownloadData.Empty;
+    /// <summary>The scene's catalogue in memory.</summary>
+    private sealed class Catalogue
+    {
+        public DownloadData data = DownloadData.Empty;
+    }
 }

@@ -1,8 +1,11 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// The more-games popup: a loader while the stored catalogue is read, then a grid of one tile per entry, added a

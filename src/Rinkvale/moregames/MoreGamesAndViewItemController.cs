@@ -1,7 +1,8 @@
 using System.Collections;
 using Rinkvale.Engine;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.MoreGames;
 
 /// <summary>
 /// One tile of the more-games grid: the entry at its place among its siblings, with its icon (from the cache or

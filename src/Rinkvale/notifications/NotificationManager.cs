@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Notifications;
 
 /// <summary>
 /// Replaces the daily reminders at every start: whatever an earlier start scheduled goes, and a fresh series of

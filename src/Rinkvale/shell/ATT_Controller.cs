@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 /// <summary>The first thing to run: it puts the launch screen up.</summary>
 public sealed class ATT_Controller : Component

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 /// <summary>The coin counter over the home screen and its popups, with the button to the shop.</summary>
 public sealed class CoinPanel : SingletonComponent<CoinPanel>
@@ -13,7 +15,20 @@ public sealed class CoinPanel : SingletonComponent<CoinPanel>
     public RectTransform parent = null!;
     public bool IsLastTheme;
 
-    protected override void OnEnable() => SetCoinTxt();
+    private GeneralDataManager? _data;
+
+    protected override void OnEnable()
+    {
+        SetCoinTxt();
+        _data = GeneralDataManager.Inst;
+        if (_data != null) _data.coinsChanged += SetCoinTxt;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_data != null) _data.coinsChanged -= SetCoinTxt;
+        _data = null;
+    }
 
     public void SetCoinTxt()
     {

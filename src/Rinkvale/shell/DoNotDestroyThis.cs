@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 /// <summary>
 /// Marks its object to outlive a change of scene. The game runs a single scene, so there is nothing more to do;

@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 public sealed partial class GameManager
 {
@@ -44,15 +46,12 @@ public sealed partial class GameManager
         if (popUpParent.childCount == 0)
         {
             if (GeneralDataManager.ActiveScreen == Screens.Home) Show_Popup(Popups.QuitGame);
-            else if (GamePlayUIController.Inst is { } hud && hud.IsPowerPanelActive()) hud.SetPowerBg(false);
-            else Show_Popup(Popups.Pause);
+            else if (gamePlayUI.GetComponent<IBackKeyHandler>()?.HandleBackKey() != true) Show_Popup(Popups.Pause);
             return;
         }
         if (GeneralDataManager.ActivePopup == Popups.GameOver) return;
-        // Closing the free reward is declining it: the next match must still start.
         var open = GeneralDataManager.ActivePopupObj;
-        if (open.IsAlive() && open!.GetComponent<RewardPopUp>() is { } reward) reward.Lose_Btn_Click();
-        else Hide_Popup(open);
+        if (!open.IsAlive() || open!.GetComponent<IBackKeyHandler>()?.HandleBackKey() != true) Hide_Popup(open);
     }
 
     /// <summary>

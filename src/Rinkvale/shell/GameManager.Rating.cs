@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 public sealed partial class GameManager
 {

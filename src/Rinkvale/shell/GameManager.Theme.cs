@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 public sealed partial class GameManager
 {
@@ -10,7 +11,7 @@ public sealed partial class GameManager
     {
         // Every outline goes, not just the first found: one replaced earlier in this frame is still in the scene
         // until the frame ends, and would otherwise be the one found again.
-        foreach (var old in Scene.current.FindObjectsOfType<ShapeController>(includeInactive: true)) Destroy(old.gameObject);
+        foreach (var old in Scene.current.FindObjectsOfType<ITableOutline>(includeInactive: true)) Destroy(old.gameObject);
         var table = Instantiate(tableTemplate, gamePlayScreen.transform);
         table.transform.position = Vector3.Zero;
     }

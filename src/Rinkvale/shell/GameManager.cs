@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 /// <summary>
 /// The spine of the game: the screens, the popup templates and the shared panels, with the few navigation
@@ -9,14 +11,14 @@ namespace Rinkvale;
 /// </summary>
 public sealed partial class GameManager : SingletonComponent<GameManager>
 {
-    public const int PowerCost = 80;
+    public const int PowerCost = Economy.PowerCost;
 
-    public static bool IsQuittingGame;
-    public static bool IsAI;
-    public static bool CanMovePlayer = true;
-    public static string DifficultyType = "";
-    public static string? ToastMsg;
-    public static int _currentDayPlayedLevelCount;
+    public static bool IsQuittingGame { get => GameFlags.IsQuittingGame; set => GameFlags.IsQuittingGame = value; }
+    public static bool IsAI { get => GameFlags.IsAI; set => GameFlags.IsAI = value; }
+    public static bool CanMovePlayer { get => GameFlags.CanMovePlayer; set => GameFlags.CanMovePlayer = value; }
+    public static string DifficultyType { get => GameFlags.DifficultyType; set => GameFlags.DifficultyType = value; }
+    public static string? ToastMsg { get => GameFlags.ToastMsg; set => GameFlags.ToastMsg = value; }
+    public static int _currentDayPlayedLevelCount { get => GameFlags.CurrentDayPlayedLevelCount; set => GameFlags.CurrentDayPlayedLevelCount = value; }
 
     // Layout
     public Camera mainCamera = null!;
@@ -39,8 +41,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     protected override void Update()
     {
-        // A key being assigned on the controls page is no back key.
-        if (Input.backKeyDown && !ControlsPopUp.CapturingNow) OnBackKey();
+        if (Input.backKeyDown) OnBackKey();
         if (Input.padChanged != 0) OnPadChanged(Input.padChanged, Input.padConnected);
     }
 
@@ -64,15 +65,4 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         2 => greenPartColor,
         _ => yellowPartColor,
     };
-
-    /// <summary>Start values of the class-wide state, as a fresh run of the application has them.</summary>
-    internal static void ResetStatics()
-    {
-        IsQuittingGame = false;
-        IsAI = false;
-        CanMovePlayer = true;
-        DifficultyType = "";
-        ToastMsg = null;
-        _currentDayPlayedLevelCount = 0;
-    }
 }

@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 /// <summary>
 /// Fills the launch bar over five seconds, then hands over to the home screen, or, while the rest of the scene is

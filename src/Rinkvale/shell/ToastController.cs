@@ -1,8 +1,9 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Shell;
 
 /// <summary>
 /// Fades a message in, holds it and fades it out: about 2.8 s in all. The box grows to hold every line of its

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// The computer opponent's idle targets. The table layout reads these when it places the `aiMoves` markers; they are

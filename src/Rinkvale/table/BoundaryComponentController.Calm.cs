@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 public sealed partial class BoundaryComponentController
 {

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 // The numbers a wall piece derives from its points: the collider outline around the drawn line and its caps' poses.
 public sealed partial class BoundaryComponentController

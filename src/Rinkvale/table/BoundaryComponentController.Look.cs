@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 // Which material and which pair of sprites a wall piece takes from the current theme.
 public sealed partial class BoundaryComponentController

@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// One wall piece: an open polyline drawn as a thick line, a collider wrapped round it, and a cap on each end
@@ -80,13 +81,13 @@ public sealed partial class BoundaryComponentController : Component
 
         var s = SpriteSlotBase(transform.GetSiblingIndex(), theme,
             GeneralDataManager.MalletColour(PlayerInfo.PlayerOne), GeneralDataManager.MalletColour(PlayerInfo.PlayerTwo));
-        var screen = GamePlayScreenController.Inst
-            ?? throw new InvalidOperationException("Wall pieces take their sprites from the match screen, which is not running.");
+        var table = GetComponentInParent<ShapeController>()
+            ?? throw new InvalidOperationException("Wall pieces take their sprites from the table they belong to, and this one has none.");
         allSprites.Clear();
-        allSprites.Add(screen.allLineSprites[s]);
-        allSprites.Add(screen.allLineSprites[s + 1]);
-        allSprites.Add(screen.allEndSpriteSprites[s]);
-        allSprites.Add(screen.allEndSpriteSprites[s + 1]);
+        allSprites.Add(table.allLineSprites[s]);
+        allSprites.Add(table.allLineSprites[s + 1]);
+        allSprites.Add(table.allEndSpriteSprites[s]);
+        allSprites.Add(table.allEndSpriteSprites[s + 1]);
         SetGlow(false);
     }
 

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// A closed frame of four solid boxes just outside the visible area, so a body that slips through a gap between

@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>On a wall piece's cap: contacts with the cap light the whole piece, as touching the piece itself does.</summary>
 public sealed class EndPointCollider : Component

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>Turns rounded-corner key points into the closely spaced points a wall piece draws.</summary>
 public static class LinePoints

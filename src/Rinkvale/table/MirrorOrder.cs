@@ -1,4 +1,4 @@
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>How a shape's other wall pieces are derived from its top-left piece.</summary>
 internal enum MirrorOrder

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>Plane geometry over closed outlines (the last point joins the first).</summary>
 internal static class PolygonGeometry

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>One item of a wall piece's recipe: a single point, or a rounded corner R(A; C; B) given by its key points.</summary>
 internal readonly record struct RecipeItem(Vector3 a, Vector3 c, Vector3 b, bool isCorner)

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>The anchors that keep a panel inside the device's safe area, as fractions of the whole screen.</summary>
 internal static class SafeAreaAnchors

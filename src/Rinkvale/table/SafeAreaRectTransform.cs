@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>Keeps its panel inside the device's safe area, re-anchoring whenever that area changes.</summary>
 public sealed class SafeAreaRectTransform : Component

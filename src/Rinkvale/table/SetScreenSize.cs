@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// Publishes the half-extents of the visible area in world units, measured once when the scene runs. Every table
@@ -9,7 +10,7 @@ namespace Rinkvale;
 /// </summary>
 public sealed class SetScreenSize : Component
 {
-    public static SetScreenSize? Instance { get; private set; }
+    public static SetScreenSize? Instance { get => PerScene.Get<Registered>().instance; private set => PerScene.Get<Registered>().instance = value; }
 
     /// <summary>Half the visible width ("W"); the template's value stands until the measurement replaces it.</summary>
     public float totalWidth;
@@ -68,5 +69,11 @@ public sealed class SetScreenSize : Component
     {
         float dx = p.X - q.X, dy = p.Y - q.Y;
         return (float)Math.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The scene's instance.</summary>
+    private sealed class Registered
+    {
+        public SetScreenSize? instance;
     }
 }

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
-using static Rinkvale.RecipeItem;
+using static Rinkvale.Table.RecipeItem;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 // The eleven table shapes. Every coordinate is an expression in the visible half-width W and half-height H, so a
 // recipe fits any aspect ratio; m (paddingMultiplier) sets how far the opponent's area keeps off the walls.

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 // The computer opponent's area: the upper part of the recipe's points, closed just above the centre line.
 public sealed partial class ShapeController

@@ -1,18 +1,19 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// The table root: builds the wall pieces and the computer opponent's area of one of the eleven shapes, sized to the
 /// visible area that <see cref="SetScreenSize"/> measured.
 /// </summary>
-public sealed partial class ShapeController : Component
+public sealed partial class ShapeController : Component, ITableOutline
 {
     public const float goalHalf = 0.75f;
     public const float padding = 0.2f;
 
-    public static ShapeController? Instance { get; private set; }
+    public static ShapeController? Instance { get => PerScene.Get<Registered>().instance; private set => PerScene.Get<Registered>().instance = value; }
 
     /// <summary>The wall pieces in recipe order; six, so the six-piece shapes fit.</summary>
     public BoundaryComponentController[] allLines = [];
@@ -21,6 +22,10 @@ public sealed partial class ShapeController : Component
 
     /// <summary>Idle targets of the computer opponent; the layout places them (see <see cref="AiWaypoints"/>).</summary>
     public GameObject[] aiMoves = [];
+
+    /// <summary>Line and end-cap sprites in pairs per colour slot (2k glowing, 2k + 1 plain), read by the wall pieces.</summary>
+    public List<Sprite> allLineSprites = new();
+    public List<Sprite> allEndSpriteSprites = new();
 
     /// <summary>The opponent area's corner points from the last build, top-left first.</summary>
     public readonly List<Vector3> innerBoundPoints = new();
@@ -50,5 +55,11 @@ public sealed partial class ShapeController : Component
         barrier = WallBarrier.Of(outline.pieces);
         innerBoundPoints.AddRange(outline.innerBoundPoints);
         GenerateAiBoundsForMove();
+    }
+
+    /// <summary>The scene's instance.</summary>
+    private sealed class Registered
+    {
+        public ShapeController? instance;
     }
 }

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// One table shape: its top-left wall piece, how the other pieces mirror it, an optional side piece, and the corner

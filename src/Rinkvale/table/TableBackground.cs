@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// The table's background picture at its own shape, so the circles and arcs drawn on it stay round on any screen:

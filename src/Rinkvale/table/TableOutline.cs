@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>What one build of a shape produces: every wall piece's points, in piece order, and the opponent-area points.</summary>
 internal sealed record TableOutline(List<Vector3>[] pieces, List<Vector3> innerBoundPoints)

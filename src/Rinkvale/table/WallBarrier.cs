@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>
 /// The table's walls as lines a centre point may not cross: every wall piece, and the narrow gaps between pieces on

@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>The one rule both contact listeners of a wall piece share. There is no counting: the latest notice decides.</summary>
 internal static class WallContact

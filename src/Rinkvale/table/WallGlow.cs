@@ -1,6 +1,6 @@
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Table;
 
 /// <summary>Lights its wall piece while the puck or a mallet touches the piece's own collider.</summary>
 public sealed class WallGlow : Component

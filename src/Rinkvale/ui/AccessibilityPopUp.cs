@@ -1,14 +1,17 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The settings' accessibility page: three switches (reduce flashing, colour-blind safe, sound cues) and two choices
 /// (game speed, text size) that step round their values. Closing it goes back to the settings.
 /// </summary>
-public sealed class AccessibilityPopUp : Component
+public sealed class AccessibilityPopUp : Component, IBackKeyHandler
 {
     public Sprite onSp = null!, offSp = null!;
     public Color nonSelColor;
@@ -26,6 +29,13 @@ public sealed class AccessibilityPopUp : Component
     }
 
     public void Close_Btn_Click() => GameManager.Inst!.Show_Popup(Popups.Setting);
+
+    /// <summary>The back key goes back to the settings, as the close button does.</summary>
+    public bool HandleBackKey()
+    {
+        Close_Btn_Click();
+        return true;
+    }
 
     public void Flashing_Btn_Click()
     {

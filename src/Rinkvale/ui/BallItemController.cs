@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>A ball skin's tile in the picker.</summary>
 public sealed class BallItemController : PickerTile

@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>Makes its button click. All buttons share the one listener.</summary>
 public sealed class ButtonSound : Component

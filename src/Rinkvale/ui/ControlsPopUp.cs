@@ -1,14 +1,17 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The settings' controls page: which devices drive each side, the keys of the two keyboard sets, the mouse and
 /// stick sensitivity, and a reset. The bindings are the host's (<see cref="Services.controls"/>); every change is
 /// saved at once. A key button waits for the next key: that key is bound (swapped if in use), the back key cancels.
 /// </summary>
-public sealed class ControlsPopUp : Component
+public sealed class ControlsPopUp : Component, IBackKeyHandler
 {
     public static readonly int[] Sensitivities = [50, 75, 100, 150, 200];
     private static readonly string[] SteerNames = ["UP", "DOWN", "LEFT", "RIGHT"];
@@ -29,6 +32,13 @@ public sealed class ControlsPopUp : Component
     /// <summary>Whether the open popup is this page waiting for a key.</summary>
     public static bool CapturingNow =>
         GeneralDataManager.ActivePopupObj.IsAlive() && GeneralDataManager.ActivePopupObj!.GetComponent<ControlsPopUp>() is { capturing: true };
+
+    /// <summary>A key being assigned here is no back key; otherwise the key goes back to the settings, as the close button does.</summary>
+    public bool HandleBackKey()
+    {
+        if (!capturing) Close_Btn_Click();
+        return true;
+    }
 
     protected override void Awake() => Refresh();
 

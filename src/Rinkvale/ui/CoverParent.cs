@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// Sizes its image to cover its parent at the picture's own shape, cropping what overhangs, so a round shape drawn

@@ -1,10 +1,14 @@
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Data;
+using Rinkvale.Shell;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
-/// The daily coin gift: 40, 50 or 60 coins credited the moment it opens, and doubled once by a rewarded video.
+/// The daily coin gift (<see cref="Economy.DailyGift"/>) credited the moment it opens, and doubled once by a rewarded video.
 /// </summary>
 public sealed class DailyRewardsPopUp : Component
 {
@@ -20,7 +24,7 @@ public sealed class DailyRewardsPopUp : Component
 
     protected override void Awake()
     {
-        _coinCount = 10 * Scene.current.services.random.Range(4, 7);
+        _coinCount = Economy.DailyGift(Scene.current.services.random);
         coinAmount.text = "+" + _coinCount.ToString(CultureInfo.InvariantCulture);
         GeneralDataManager.TakeDailyGift(_coinCount);
     }

@@ -1,8 +1,14 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The end of every match against the computer: won or lost, the record at this difficulty, the coins of a win
@@ -12,15 +18,17 @@ public sealed class GameOverPopUp : Component
 {
     public const string InterstitialType = "GameOver";
 
-    public static readonly Vector2 WinPanelSize = new(780, 1280), LosePanelSize = new(780, 1180);
-    public static readonly Vector2 WinAdBtnAt = new(0, -915), LoseAdBtnAt = new(0, -820);
-    public static readonly Vector2 WinBtnRowAt = new(0, -1120), LoseBtnRowAt = new(0, -1020);
+    /// <summary>The card's size and where its video offer and button row stand, for a win or a loss.</summary>
+    public readonly record struct Card(Vector2 size, Vector2 adBtnAt, Vector2 btnRowAt);
 
     // Layout
+    public Card winCard, loseCard;
     public GameObject winTitle = null!, loseTitle = null!;
     public GameObject rewardTxtObj = null!;
     public Text loseTxt = null!, winTxt = null!, difficultyTxt = null!, gamePlayedTxt = null!, winRationTxt = null!, rewardTxt = null!;
     public RectTransform mainBg = null!, adBtn = null!, btnParent = null!;
+    /// <summary>The puck's size in the shared goal clip.</summary>
+    public float puckRadius;
     public GameOverStatsPage statsPage = null!;
 
     protected override void Awake()
@@ -30,9 +38,10 @@ public sealed class GameOverPopUp : Component
         rewardTxtObj.SetActive(win);
         loseTitle.SetActive(!win);
 
-        mainBg.sizeDelta = win ? WinPanelSize : LosePanelSize;
-        adBtn.anchoredPosition = win ? WinAdBtnAt : LoseAdBtnAt;
-        btnParent.anchoredPosition = win ? WinBtnRowAt : LoseBtnRowAt;
+        var card = win ? winCard : loseCard;
+        mainBg.sizeDelta = card.size;
+        adBtn.anchoredPosition = card.adBtnAt;
+        btnParent.anchoredPosition = card.btnRowAt;
 
         var played = GeneralDataManager.GetPlayedGames();
         var won = GeneralDataManager.GetWonGameCount();
@@ -42,20 +51,11 @@ public sealed class GameOverPopUp : Component
         gamePlayedTxt.text = Number(played);
         winRationTxt.text = Number(GeneralDataManager.GetWinningRate()) + "%";
 
-        var reward = RewardFor(GameManager.DifficultyType);
+        var reward = GeneralDataManager.RewardFor(GameManager.DifficultyType);
         rewardTxt.text = "+" + Number(reward) + " Coins";
         if (GamePlayScreenController.Inst is { } screen)
             statsPage.Show(MatchStats.From(screen.recorder.tape), GameManager.DifficultyType);
     }
-
-    /// <summary>The coins a win is worth: more for a harder opponent, the most for the fourth difficulty.</summary>
-    public static int RewardFor(string difficulty) => difficulty switch
-    {
-        "Easy" => 15,
-        "Medium" => 30,
-        "Hard" => 45,
-        _ => 80,
-    };
 
     public void Home_Btn_Click() => AdsManager.Inst!.ShowInterstitialAd(InterstitialType, () =>
     {
@@ -93,7 +93,7 @@ public sealed class GameOverPopUp : Component
             return;
         }
         var outline = table.innerBoundPoints.Select(p => new Vector2(p.X, p.Y)).ToArray();
-        var gif = GoalClip.Encode(screen.recorder.ring, start, end, outline);
+        var gif = GoalClip.Encode(screen.recorder.ring, start, end, outline, puckRadius);
         var (path, error) = ReplayFolder.SaveNew(PicturesFolder.ForThisUser(Application.persistentDataPath), "rinkvale-goal-", ".gif", gif, "GIF");
         if (path == null)
         {

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The game-over card's STATS page: the match's figures from its recording, the best ones against this difficulty,
@@ -28,7 +30,7 @@ public sealed class GameOverStatsPage : Component
     public void Show(MatchStats match, string difficulty)
     {
         stats = match;
-        GeneralDataManager.SaveBests(difficulty, match);
+        GeneralDataManager.SaveBests(difficulty, match.fastestShot, match.longestRally);
         for (var p = 0; p < 2; p++)
         {
             var column = p == 0 ? one : two;

@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>"Quit?" — yes ends the application (which saves on its way out), no closes the prompt.</summary>
 public sealed class GameQuitPopUp : Component

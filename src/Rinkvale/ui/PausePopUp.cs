@@ -1,7 +1,11 @@
 using System.Collections;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// Holds the match: the bodies leave the simulation at once, game time stops a moment later (once the popup has

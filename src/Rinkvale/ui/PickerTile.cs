@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// One tile of the theme and ball picker: its item number is its place among its siblings, so the first tile of a

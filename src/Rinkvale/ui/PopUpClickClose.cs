@@ -1,6 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>A tap on a popup's backdrop closes it; a tap on anything inside does not.</summary>
 public sealed class PopUpClickClose : Component, IPointerClickHandler

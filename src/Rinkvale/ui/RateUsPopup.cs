@@ -1,6 +1,10 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>The rate prompt. It opens during a match, so the puck and mallets hold still under it; time runs on.</summary>
 public sealed class RateUsPopup : Component

@@ -1,14 +1,20 @@
 using System.Collections;
 using System.Globalization;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The free reward offered at a restart: now and then a ball skin or a table theme not yet owned, otherwise coins.
 /// It is claimed by watching a rewarded video; either way the next match starts when the popup is done.
 /// </summary>
-public sealed class RewardPopUp : Component
+public sealed class RewardPopUp : Component, IBackKeyHandler
 {
     /// <summary>Draws of 0..9: this one offers a ball, the next a theme, the rest coins.</summary>
     public const int BallDraw = 8;
@@ -35,14 +41,20 @@ public sealed class RewardPopUp : Component
             Offer(bgObj, bgIcon, GeneralDataManager.PurchaseTheme, GeneralDataManager.AllTheme, random);
         else
         {
-            // 30 and 70 come half as often as the amounts between.
-            _selectedReward = 10 * (int)MathF.Floor(random.Range(3.5f, 7.5f));
+            _selectedReward = Economy.FreeRewardCoins(random);
             ShowOnly(coinObj);
             coinCountTxt.text = "+" + _selectedReward.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void ClaimReward_Btn_Click() => AdsManager.Inst!.RequestAndLoadRewardedAd(GiveReward);
+
+    /// <summary>Closing the free reward is declining it: the next match must still start.</summary>
+    public bool HandleBackKey()
+    {
+        Lose_Btn_Click();
+        return true;
+    }
 
     /// <summary>Declines the offer (also the back key's answer): the next match starts without it.</summary>
     public void Lose_Btn_Click()
@@ -57,6 +69,13 @@ public sealed class RewardPopUp : Component
     /// arrived), the reward is still the player's and the match it started is not started again.
     /// </summary>
     private void GiveReward()
+    {
+        // An item is owned and put in use as one.
+        using (GeneralDataManager.SaveTogether()) Grant();
+        if (this.IsAlive()) Lose_Btn_Click();
+    }
+
+    private void Grant()
     {
         if (ballObj.activeSelf)
         {
@@ -75,7 +94,6 @@ public sealed class RewardPopUp : Component
             GeneralDataManager.AddCoin(_selectedReward);
             GameManager.Inst!.Show_Toast("+" + _selectedReward.ToString(CultureInfo.InvariantCulture) + " Coins Added!");
         }
-        if (this.IsAlive()) Lose_Btn_Click();
     }
 
     /// <summary>The reward comes while the video is still on screen: the match waits for it to close.</summary>

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>Spins its object clockwise at a steady rate of game time; still while the game is paused.</summary>
 public sealed class RotateZ : Component

@@ -1,6 +1,10 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>The home screen's settings: the four switches, rating, sharing, the privacy page and a contact mail.</summary>
 public sealed class SettingPopUp : SwitchPopUp

@@ -1,6 +1,9 @@
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>The coin shop: every watched video is worth 50 coins. Opened from the picker, closing it goes back there.</summary>
 public sealed class ShopPopUp : SingletonComponent<ShopPopUp>

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The switches the pause and settings popups share: 0 music, 1 sound effects, 2 vibration, 3 visual effects, 4 goal replays.

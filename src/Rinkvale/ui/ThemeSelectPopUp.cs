@@ -1,15 +1,20 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
+using Rinkvale.Layout.Tunables;
 
-namespace Rinkvale;
+namespace Rinkvale.Ui;
 
 /// <summary>
 /// The table theme and ball skin picker: two tabs of tiles. An owned item is applied with one tap of the main
-/// button; any other is bought for 1000 coins or unlocked by a rewarded video, and applied at once.
+/// button; any other is bought for <see cref="ItemPrice"/> coins or unlocked by a rewarded video, and applied at once.
 /// </summary>
 public sealed class ThemeSelectPopUp : SingletonComponent<ThemeSelectPopUp>
 {
-    public const int ItemPrice = 1000;
+    public const int ItemPrice = Economy.ItemPrice;
 
     // Layout
     public Color nonSelCol;
@@ -81,6 +86,8 @@ public sealed class ThemeSelectPopUp : SingletonComponent<ThemeSelectPopUp>
             GameManager.Inst!.Show_Toast("Not Enough Coins!");
             return;
         }
+        // The payment and the item reach the store together: a crash between them must not keep one alone.
+        using var _ = GeneralDataManager.SaveTogether();
         GeneralDataManager.DeductCoin(ItemPrice);
         Unlock(themes);
     }
@@ -95,8 +102,10 @@ public sealed class ThemeSelectPopUp : SingletonComponent<ThemeSelectPopUp>
     /// </summary>
     private void OnVideoWatched() => Unlock(themeObj.activeSelf);
 
+    /// <summary>Makes the item the one in use and owned, saved as one.</summary>
     private void Unlock(bool themes)
     {
+        using var _ = GeneralDataManager.SaveTogether();
         var id = themes ? _currentTheme : _currentBall;
         var list = themes ? GeneralDataManager.PurchaseTheme : GeneralDataManager.PurchaseBall;
         if (themes) GeneralDataManager.CurrentTheme = id;

@@ -109,9 +109,14 @@ public sealed partial class GameRun : IDisposable
     public int gamePid => int.Parse(PidLine().Match(log).Groups[1].Value);
 
     /// <summary>Sends SIGTERM to the game itself (not to the virtual screen's wrapper).</summary>
-    public void Terminate()
+    public void Terminate() => Signal(15);
+
+    /// <summary>Sends SIGKILL to the game itself: it ends at once, with no word to anyone.</summary>
+    public void Kill() => Signal(9);
+
+    private void Signal(int signal)
     {
-        if (kill(gamePid, 15) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+        if (kill(gamePid, signal) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
     }
 
     public void Dispose()

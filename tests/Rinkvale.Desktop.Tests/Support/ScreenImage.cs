@@ -16,6 +16,15 @@ public sealed class ScreenImage
         _rgba = image.Data;
     }
 
+    /// <summary>Pixels as red, green, blue, alpha bytes, row 0 at the top.</summary>
+    public ScreenImage(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("The pixels do not fill the size.", nameof(rgba));
+        this.width = width;
+        this.height = height;
+        _rgba = rgba;
+    }
+
     public int width { get; }
     public int height { get; }
 

@@ -46,6 +46,10 @@ public sealed class XDo
         Run("mouseup", "1");
     }
 
+    public void Down() => Run("mousedown", "1");
+
+    public void Up() => Run("mouseup", "1");
+
     public void Key(string keys) => Run("key", keys);
 
     public void Hold(string key, int milliseconds)
@@ -81,6 +85,62 @@ public sealed class XDo
         }
     }
 
+    /// <summary>What the window's client area shows now, read back from the X server (32-bit true-colour screens).</summary>
+    public ScreenImage Capture()
+    {
+        if (_env.TryGetValue("XAUTHORITY", out var cookie)) setenv("XAUTHORITY", cookie, 1);
+        var display = XOpenDisplay(_env["DISPLAY"]);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("cannot open the game's display");
+        try
+        {
+            var window = (IntPtr)long.Parse(_window);
+            if (XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0)
+                throw new InvalidOperationException("XGetGeometry failed");
+            var image = XGetImage(display, window, 0, 0, width, height, ~UIntPtr.Zero, 2);
+            if (image == IntPtr.Zero) throw new InvalidOperationException("XGetImage failed");
+            try
+            {
+                var x = Marshal.PtrToStructure<XImage>(image);
+                if (x.bitsPerPixel != 32 || x.redMask != 0xFF0000 || x.greenMask != 0xFF00 || x.blueMask != 0xFF)
+                    throw new InvalidOperationException($"cannot read a {x.bitsPerPixel}-bit image with red mask {x.redMask:X}");
+                var rgba = new byte[x.width * x.height * 4];
+                var row = new byte[x.bytesPerLine];
+                for (var y = 0; y < x.height; y++)
+                {
+                    Marshal.Copy(x.data + y * x.bytesPerLine, row, 0, row.Length);
+                    for (var i = 0; i < x.width; i++)
+                    {
+                        var o = (y * x.width + i) * 4;
+                        // Least significant byte first: blue, green, red, unused.
+                        rgba[o] = row[i * 4 + 2];
+                        rgba[o + 1] = row[i * 4 + 1];
+                        rgba[o + 2] = row[i * 4];
+                        rgba[o + 3] = 255;
+                    }
+                }
+                return new ScreenImage(x.width, x.height, rgba);
+            }
+            finally
+            {
+                XFree(Marshal.PtrToStructure<XImage>(image).data);
+                XFree(image);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XImage
+    {
+        public int width, height, xOffset, format;
+        public IntPtr data;
+        public int byteOrder, bitmapUnit, bitmapBitOrder, bitmapPad, depth, bytesPerLine, bitsPerPixel;
+        public UIntPtr redMask, greenMask, blueMask;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct XClientMessageEvent
     {
@@ -102,6 +162,10 @@ public sealed class XDo
     [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, ref XClientMessageEvent e);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
+    [DllImport("libX11.so.6")] private static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, UIntPtr planes, int format);
+    [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
 
     private string Run(params string[] args)
     {

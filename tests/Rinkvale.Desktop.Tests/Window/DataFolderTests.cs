@@ -13,6 +13,7 @@ public sealed class DataFolderTests : IDisposable
     private static readonly TimeSpan Bounded = TimeSpan.FromSeconds(45);
     private readonly string _root = Directory.CreateTempSubdirectory("rinkvale-folder-").FullName;
     private readonly List<GameRun> _runs = new();
+    private readonly Mounts _mounts = new();
 
     private string DataDir => Path.Combine(_root, "data");
     private string Outside => Path.Combine(_root, "outside.txt");
@@ -108,6 +109,30 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("someone else's file\n", File.ReadAllText(Outside));
     }
 
+    [MountTheory]
+    [InlineData("full disk")]
+    [InlineData("read-only")]
+    public void A_log_on_a_disk_that_refuses_it_is_said_once_on_stderr_and_the_game_plays_without_it(string kind)
+    {
+        Directory.CreateDirectory(DataDir);
+        var log = Path.Combine(DataDir, "rinkvale.log");
+        if (kind == "full disk") _mounts.MakeFull(log, Path.Combine(_root, "full"));
+        else
+        {
+            File.WriteAllText(log, "an earlier start's log\n");
+            _mounts.MakeReadOnly(log);
+        }
+        // Several starts: the one that crashed was the first to find its buffer unwritable on the way out.
+        for (var start = 0; start < 3; start++)
+        {
+            var run = Start("--mute", "--quit-after", "0.5");
+            Assert.Equal(0, run.WaitForExit(Bounded));
+            Assert.Equal(1, Count(run.stderr, "cannot write the log"));
+            Assert.Contains("Quitting:", run.stderr);
+        }
+        if (kind == "read-only") Assert.Equal("an earlier start's log\n", File.ReadAllText(log));
+    }
+
     [Fact]
     public void A_lock_file_that_is_a_link_is_refused_with_its_own_exit_code_and_its_target_left_alone()
     {
@@ -124,6 +149,7 @@ public sealed class DataFolderTests : IDisposable
     public void Dispose()
     {
         foreach (var run in _runs) run.Dispose();
+        _mounts.Dispose();
         try
         {
             Directory.Delete(_root, recursive: true);

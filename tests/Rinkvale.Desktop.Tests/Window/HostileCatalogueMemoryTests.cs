@@ -30,15 +30,12 @@ public sealed class HostileCatalogueMemoryTests(ITestOutputHelper output) : IDis
         output.WriteLine(run.stdout);
         var lines = Regex.Matches(run.stdout, @"^more-games (before|cycle \d icons=(\d+)) rss-kb=(\d+) heap-kb=\d+ peak-rss-kb=(\d+)$", RegexOptions.Multiline);
         Assert.Equal(1 + MoreGamesCycles.Cycles, lines.Count);
-        long Kb(Match m, int group) => long.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+        long Kb(System.Text.RegularExpressions.Match m, int group) => long.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
         var before = Kb(lines[0], 3);
         foreach (var cycle in lines.Skip(1))
         {
             Assert.Equal(SampleCatalogue.BigIconCount.ToString(CultureInfo.InvariantCulture), cycle.Groups[2].Value);
-            // Most runs come back within 5 % of the start; some keep up to 90 MB more of anonymous memory even after
-            // the managed heap is compacted and the C heap trimmed, which this bound allows. The fault it guards
-            // against kept gigabytes.
-            Assert.True(Kb(cycle, 3) <= before * 3 / 2, $"{cycle.Value}: more than half again the {before} kB before the first opening");
+            Assert.True(Kb(cycle, 3) <= before * 11 / 10, $"{cycle.Value}: more than 10 % over the {before} kB before the first opening");
         }
         Assert.True(Kb(lines[^1], 4) < MostPeakKb, $"peak {Kb(lines[^1], 4)} kB");
     }

@@ -32,6 +32,7 @@ public sealed class TestPatternTests(TestPatternShots shots) : IClassFixture<Tes
     [DisplayTheory]
     [InlineData("desktop")]
     [InlineData("phone")]
+    [InlineData(TestPatternShots.Window)]
     public void World_sprites_and_lines_blend_as_their_materials_say(string device)
     {
         var img = shots.Get(device);
@@ -57,6 +58,7 @@ public sealed class TestPatternTests(TestPatternShots shots) : IClassFixture<Tes
     [DisplayTheory]
     [InlineData("desktop")]
     [InlineData("phone")]
+    [InlineData(TestPatternShots.Window)]
     public void Textures_are_upright_mirrored_only_when_flipped_and_soft_edges_have_no_dark_rim(string device)
     {
         var img = shots.Get(device);
@@ -87,6 +89,7 @@ public sealed class TestPatternTests(TestPatternShots shots) : IClassFixture<Tes
     [DisplayTheory]
     [InlineData("desktop")]
     [InlineData("phone")]
+    [InlineData(TestPatternShots.Window)]
     public void Interface_images_slice_fade_and_clip_to_their_mask(string device)
     {
         var img = shots.Get(device);

@@ -42,6 +42,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     private void Map(WebApplication app)
     {
         app.MapGet("/ok", () => "fine");
+        app.MapPost("/agent", (HttpRequest r) => "agent:" + r.Headers.UserAgent);
         app.MapPost("/echo", async (HttpRequest r) =>
         {
             var form = await r.ReadFormAsync();

@@ -24,6 +24,20 @@ public sealed class SafeHttpClientTests(LoopbackServerFixture fixture, ITestOutp
     }
 
     [Theory]
+    [InlineData("Rinkvale/1.0", "agent:Rinkvale/1.0")]
+    [InlineData("Other-Game/2.5.1", "agent:Other-Game/2.5.1")]
+    [InlineData(null, "agent:")]
+    public async Task Every_request_carries_the_host_given_user_agent_and_none_without_one(string? userAgent, string seen)
+    {
+        using var client = new SafeHttpClient(new SafeHttpOptions { timeout = TimeSpan.FromSeconds(5), userAgent = userAgent });
+
+        var result = await client.PostFormAsync(_server.Url("agent"), new Dictionary<string, string>());
+
+        Assert.True(result.ok, result.error);
+        Assert.Equal(seen, result.value);
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(1000, true)]
     [InlineData(1001, false)]

@@ -136,16 +136,17 @@ public sealed class MainThreadQueueTests
             queue.Post(work);
             queue.Drain();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
-            queue.Post(work);
-            queue.Post(work);
-            queue.Drain();
-            queue.Drain();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(204, count);
+            for (var i = 0; i < 100; i++)
+            {
+                queue.Post(work);
+                queue.Post(work);
+                queue.Drain();
+                queue.Drain();
+            }
+        }));
+        Assert.Equal(604, count);
     }
 
     private sealed class Recorder : Component

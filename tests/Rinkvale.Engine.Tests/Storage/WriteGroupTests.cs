@@ -1,4 +1,4 @@
-using Microsoft.Xna.Framework;
+using Microsoft.Data.Sqlite;
 
 namespace Rinkvale.Engine.Tests.Storage;
 
@@ -61,27 +61,49 @@ public sealed class WriteGroupTests : IDisposable
         Assert.Equal((1, 2, 3), (crashed.GetInt("a"), crashed.GetInt("b"), crashed.GetInt("c")));
     }
 
-    [Fact]
-    public void What_one_click_saves_reaches_the_disk_together()
+    /// <summary>Makes the file refuse (or, with null, take again) every write of one key, as a full disk would refuse it.</summary>
+    private void Refuse(string? key)
     {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = key == null ? "DROP TRIGGER refuse;" :
+            $"CREATE TRIGGER refuse BEFORE INSERT ON kv WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'refused'); END;";
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void A_refused_write_rolls_its_whole_group_back_the_session_keeps_it_and_writing_it_again_saves_it()
+    {
+        using (var first = new SqliteKeyValueStore(file, _log))
+        {
+            first.SetInt("coins", 1500);
+            first.SetString("owned", "[1]");
+        }
+        Refuse("owned");
         using var store = new SqliteKeyValueStore(file, _log);
-        store.SetInt("coins", 1500);
-        using var ui = new Rinkvale.Engine.Tests.UI.UiFixture(services: new Services(_log, new ManualClock(new DateTime(2026, 1, 1)), new SeededRandom(1), store));
-        var buy = Rinkvale.Engine.Tests.UI.UiFixture.AddButton("Buy", ui.root, new Vector2(300, 120), Vector2.Zero);
-        int? coinsMidClick = null;
-        buy.onClick.AddListener(() =>
+
+        using (store.WriteTogether())
         {
             store.SetInt("coins", 500);
-            using var crashed = Crashed("mid-click.db");
-            coinsMidClick = crashed.GetInt("coins");
             store.SetString("owned", "[1,2]");
-        });
+            store.SetInt("current", 2);
+        }
 
-        ui.host.Tap(Rinkvale.Engine.Tests.UI.UiFixture.Center);
+        Assert.Equal((500, "[1,2]", 2), (store.GetInt("coins"), store.GetString("owned"), store.GetInt("current")));
+        using (var crashed = Crashed("refused.db"))
+            Assert.Equal((1500, "[1]", false), (crashed.GetInt("coins"), crashed.GetString("owned"), crashed.HasKey("current")));
+        Assert.Contains(_log.lines, l => l.level == LogLevel.Error && l.message.Contains("none of the group's 3 write(s)", StringComparison.Ordinal));
 
-        Assert.Equal(1500, coinsMidClick);
-        using var after = Crashed("after.db");
-        Assert.Equal((500, "[1,2]"), (after.GetInt("coins"), after.GetString("owned")));
+        Refuse(null);
+        using (store.WriteTogether())
+        {
+            store.SetInt("coins", 500);
+            store.SetString("owned", "[1,2]");
+            store.SetInt("current", 2);
+        }
+        using var later = Crashed("later.db");
+        Assert.Equal((500, "[1,2]", 2), (later.GetInt("coins"), later.GetString("owned"), later.GetInt("current")));
     }
 
     [Fact]

@@ -1,5 +1,8 @@
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
 
 namespace Rinkvale.Tests.Accessibility;
 
@@ -63,6 +66,28 @@ public class AccessibilityPageTests
     }
 
     [Theory]
+    [InlineData("AccessibilityBtn")]
+    [InlineData("ControlsBtn")]
+    public void The_back_key_on_a_settings_page_goes_back_to_the_settings_and_then_closes_them(string page)
+    {
+        using var f = new MatchFixture();
+        f.Tap("SettingsBtn");
+        f.Tap(page);
+        f.host.Advance(1f);
+
+        f.scene.input.PressBack();
+        f.host.Advance(0.1f);
+        Assert.Equal(Popups.Setting, GeneralDataManager.ActivePopup);
+        Assert.False(CoinPanelShown(f));
+
+        f.scene.input.PressBack();
+        f.host.Advance(0.1f);
+        Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
+        Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);
+        Assert.True(CoinPanelShown(f));
+    }
+
+    [Theory]
     [InlineData(null, 100)]
     [InlineData(75, 75)]
     [InlineData(60, 100)]
@@ -70,6 +95,6 @@ public class AccessibilityPageTests
     public void A_saved_speed_that_is_not_one_of_the_choices_reads_as_full_speed(int? saved, int expected)
     {
         using var f = new MatchFixture(store: s => { if (saved is { } v) s.SetInt("GameSpeed", v); });
-        Assert.Equal(expected, f.host.With(() => Rinkvale.Accessibility.GameSpeed));
+        Assert.Equal(expected, f.host.With(() => Rinkvale.Data.Accessibility.GameSpeed));
     }
 }

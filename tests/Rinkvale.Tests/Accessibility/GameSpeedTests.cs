@@ -1,4 +1,6 @@
 using Rinkvale.Tests.Match;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Accessibility;
 

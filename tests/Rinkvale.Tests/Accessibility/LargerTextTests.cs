@@ -1,6 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Accessibility;
 

@@ -2,6 +2,8 @@ using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Audio;
 using Rinkvale.Tests.Match;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Accessibility;
 

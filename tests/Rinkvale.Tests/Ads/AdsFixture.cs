@@ -1,11 +1,15 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Ads;
 
 /// <summary>
-/// The whole game on the headless host with the ad SDK a test picks, and plain stand-ins for the interface
-/// sprites the art generates, run past the launch screen on request.
+/// The game fixture on the desktop with the ad SDK a test picks, today's gift taken and plain stand-ins for the
+/// interface sprites the art generates, run past the launch screen on request.
 /// </summary>
 internal sealed class AdsFixture : IDisposable
 {
@@ -19,35 +23,39 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(IAdSdk sdk, GameSettings? settings = null, long seed = 11)
     {
         this.sdk = sdk;
-        host = new HeadlessHost(new Services(new ListLog(), new ManualClock(new DateTime(2026, 5, 4, 18, 0, 0)),
-            new SeededRandom(seed), new MemoryKeyValueStore()));
-        host.services.ads = sdk;
+        var store = new MemoryKeyValueStore();
         // Today's gift is taken, so no daily popup gets in the way of the home screen.
-        host.services.store.SetInt("LastRewardDay", 124);
-        foreach (var name in SpriteNames)
-            host.scene.assets.Register("UI/" + name, new Sprite(name, new Texture(name, 4, 4, Enumerable.Repeat(Color.White, 16).ToArray())));
-        host.Build(scene => SceneLayout.Build(scene, settings ?? GameSettings.Default));
+        store.SetInt("LastRewardDay", 124);
+        game = new GameFixture(store, platform: null, settings: settings, ads: _ => sdk, seed: seed, replayOff: false,
+            beforeBuild: StandInSprites);
     }
 
+    private static void StandInSprites(HeadlessHost host)
+    {
+        foreach (var name in SpriteNames)
+            host.scene.assets.Register("UI/" + name, new Sprite(name, new Texture(name, 4, 4, Enumerable.Repeat(Color.White, 16).ToArray())));
+    }
+
+    public GameFixture game { get; }
     public IAdSdk sdk { get; }
-    public HeadlessHost host { get; }
-    public ListLog log => host.log;
-    public GameManager gm => host.With(() => GameManager.Inst!);
+    public HeadlessHost host => game.host;
+    public ListLog log => game.log;
+    public GameManager gm => game.gm;
     public AdsManager ads => host.With(() => AdsManager.Inst!);
     public GameObject loader => gm.adLoaderPanel;
     public int actionRuns { get; private set; }
 
     public AdsFixture ToHome()
     {
-        host.Advance(LaunchScreen.FillSeconds + 0.2f);
+        game.ToHome();
         Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);
         return this;
     }
 
-    public void Advance(float seconds) => host.Advance(seconds);
+    public void Advance(float seconds) => game.Advance(seconds);
 
-    public T With<T>(Func<T> read) => host.With(read);
-    public void With(Action act) => host.With(act);
+    public T With<T>(Func<T> read) => game.With(read);
+    public void With(Action act) => game.With(act);
 
     /// <summary>A rewarded request as a popup makes it; the action counts its runs under its name.</summary>
     public void RequestVideo(List<string>? runs = null, string name = "action") =>
@@ -63,7 +71,7 @@ internal sealed class AdsFixture : IDisposable
     /// <summary>The text of the toast on screen, or none.</summary>
     public string? Toast => host.scene.Find("Toast")?.GetComponent<ToastController>()?.messageTxt.text;
 
-    public GameObject? Find(string name) => host.scene.Find(name);
+    public GameObject? Find(string name) => game.Find(name);
 
     public void Tap(string objectName)
     {
@@ -80,5 +88,5 @@ internal sealed class AdsFixture : IDisposable
         host.Frames(1);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -1,5 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Tests.Ads;
 

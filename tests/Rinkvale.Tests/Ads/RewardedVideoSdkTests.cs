@@ -1,4 +1,6 @@
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
 
 namespace Rinkvale.Tests.Ads;
 

@@ -1,4 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Common;
+using Rinkvale.Data;
 
 namespace Rinkvale.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Rinkvale.Art;
 using Rinkvale.Engine;
+using Rinkvale.Art.Drawing;
 
 namespace Rinkvale.Tests.Art;
 

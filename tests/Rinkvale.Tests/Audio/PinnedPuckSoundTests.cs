@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Audio;
 
 namespace Rinkvale.Tests.Audio;
 

@@ -1,4 +1,6 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Tests.Audio;
 

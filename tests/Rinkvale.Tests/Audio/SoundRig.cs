@@ -1,4 +1,5 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
 
 namespace Rinkvale.Tests.Audio;
 

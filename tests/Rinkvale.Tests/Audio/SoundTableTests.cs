@@ -1,4 +1,6 @@
-using Rinkvale.Art.Sounds;
+
+using Rinkvale.Audio;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Tests.Audio;
 

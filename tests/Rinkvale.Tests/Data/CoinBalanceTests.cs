@@ -1,4 +1,6 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Data;
 

@@ -1,4 +1,6 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
 
 namespace Rinkvale.Tests.Data;
 
@@ -9,7 +11,7 @@ internal sealed class DataFixture
     {
         this.store = store ?? new MemoryKeyValueStore();
         clock = new ManualClock(today ?? new DateTime(2026, 3, 10, 9, 30, 0));
-        host = new HeadlessHost(new Services(new ListLog(), clock, new SeededRandom(7), this.store));
+        host = new HeadlessHost(new Services(new ListLog(), clock, new SeededRandom(7), this.store), product: ShippedProduct.identity);
     }
 
     public IKeyValueStore store { get; }
@@ -17,11 +19,9 @@ internal sealed class DataFixture
     public HeadlessHost host { get; }
     public GeneralDataManager keeper { get; private set; } = null!;
 
-    /// <summary>Starts the "application": class-wide values at their start values, then the keeper is created.</summary>
+    /// <summary>Starts the "application": the keeper is created in the fixture's fresh scene.</summary>
     public DataFixture Start(params DifficultySetting[] difficulties)
     {
-        GameManager.ResetStatics();
-        GeneralDataManager.ResetStatics();
         host.With(() =>
         {
             var obj = new GameObject("GeneralDataManager");

@@ -1,4 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Data;
 

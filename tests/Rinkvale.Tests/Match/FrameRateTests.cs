@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
+using Rinkvale.Layout;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 
@@ -21,7 +23,7 @@ public class GoalClipTests
                 events = ReplayEvents.Puck,
             });
 
-        using var gif = Image.Load<Rgba32>(GoalClip.Encode(ring, 60, 239, Outline));
+        using var gif = Image.Load<Rgba32>(GoalClip.Encode(ring, 60, 239, Outline, PieceLayout.PuckRadius));
 
         Assert.Equal((GoalClip.Width, GoalClip.Height), (gif.Width, gif.Height));
         Assert.Equal(60, gif.Frames.Count);
@@ -42,7 +44,7 @@ public class GoalClipTests
     {
         var ring = new ReplayRing(4);
         ring.Add(new ReplayFrame { mallet1 = new Vector2(0, -4), mallet2 = new Vector2(0, 4) });
-        using var gif = Image.Load<Rgba32>(GoalClip.Encode(ring, 0, 0, Outline));
+        using var gif = Image.Load<Rgba32>(GoalClip.Encode(ring, 0, 0, Outline, PieceLayout.PuckRadius));
         Assert.Equal(1, gif.Frames.Count);
         Assert.Empty(WhitePixels(gif.Frames.CloneFrame(0)));
     }

@@ -1,5 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Match;
 

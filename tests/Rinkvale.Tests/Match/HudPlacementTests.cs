@@ -1,5 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Match;
 

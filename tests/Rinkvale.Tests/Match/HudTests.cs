@@ -1,6 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using static Rinkvale.Tests.Table.Near;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Match;
 

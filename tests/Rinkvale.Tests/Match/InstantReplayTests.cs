@@ -1,5 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 
@@ -187,6 +190,6 @@ public class InstantReplayTests
         Assert.Equal(Popups.Null, GeneralDataManager.ActivePopup);
         f.host.Advance(0.1f);
         Assert.Equal(Popups.GameOver, GeneralDataManager.ActivePopup);
-        Assert.Equal(coins + GameOverPopUp.RewardFor("Easy"), f.host.With(() => GeneralDataManager.CoinCount));
+        Assert.Equal(coins + GeneralDataManager.RewardFor("Easy"), f.host.With(() => GeneralDataManager.CoinCount));
     }
 }

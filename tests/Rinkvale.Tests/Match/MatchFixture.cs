@@ -1,32 +1,36 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Match;
 
 /// <summary>
-/// The real scene on the headless host, with stand-in art, brought to the home screen. Tests open matches through
-/// the real buttons and play them with fingers placed in world units.
+/// The real scene on the headless host (the game fixture on the desktop, on New Year's Day), brought to the home
+/// screen. Tests open matches through the real buttons and play them with fingers placed in world units.
 /// </summary>
 internal sealed class MatchFixture : IDisposable
 {
     public const float ServeWait = 0.5f;
     public const float ServeFreeze = 0.65f;
+    public static readonly DateTime Today = new(2026, 1, 1, 12, 0, 0);
 
     public MatchFixture(int width = 1080, int height = 1920, int tableShape = 0, Action<IKeyValueStore>? store = null, long seed = 1,
         Rect? safeArea = null, GameSettings? settings = null, Func<Scene, IAdSdk>? ads = null)
     {
-        host = new HeadlessHost(screenWidth: width, screenHeight: height, seed: seed);
-        if (safeArea is { } area) host.SetScreen(width, height, area);
-        // Most match tests time goals and serves to the step: the goal replay is off unless a test asks for it.
-        host.services.store.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
-        store?.Invoke(host.services.store);
-        if (ads != null) host.services.ads = ads(host.scene);
-        host.Build(s => SceneLayout.Build(s, (settings ?? GameSettings.Default) with { tableShape = tableShape }));
+        var kept = new MemoryKeyValueStore();
+        store?.Invoke(kept);
+        game = new GameFixture(kept, Today, platform: null, (settings ?? GameSettings.Default) with { tableShape = tableShape },
+            width, height, ads: ads, seed: seed, safeArea: safeArea);
         host.Advance(LaunchScreen.FillSeconds + 0.1f);
         Assert.Equal(Screens.Home, GeneralDataManager.ActiveScreen);
     }
 
-    public HeadlessHost host { get; }
+    public GameFixture game { get; }
+    public HeadlessHost host => game.host;
     public Scene scene => host.scene;
     public RecordingHaptics haptics => (RecordingHaptics)host.services.haptics;
 
@@ -37,7 +41,7 @@ internal sealed class MatchFixture : IDisposable
     public Player mallet(int side) => screen.GeneratedPlayer[side - 1];
     public ShapeController table => host.With(() => ShapeController.Instance!);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     /// <summary>Taps the centre of the interface object with this name, as a player's finger would.</summary>
     public void Tap(string objectName, int finger = 0)

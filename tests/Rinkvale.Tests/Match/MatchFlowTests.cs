@@ -1,6 +1,13 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using static Rinkvale.Tests.Table.Near;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Match;
 

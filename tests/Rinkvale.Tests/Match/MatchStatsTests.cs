@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Bench;
 using Rinkvale.Engine;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 
@@ -12,7 +14,10 @@ public class OpponentCalibrationTests
     private static CalibrationCell[] Row(string player, int seeds) =>
         Levels.Select(level => CalibrationCell.Play(ReferenceProfile.Named(player)!, level, seeds, 1, 0)).ToArray();
 
-    /// <summary>Goal difference rather than wins: with a handful of matches a cell, wins alone tie too easily.</summary>
+    /// <summary>
+    /// Goal difference rather than wins: with a handful of matches a cell, wins alone tie too easily. Two levels that
+    /// both win every match to nil tie at the score's cap; of those, the one that wins sooner is the better.
+    /// </summary>
     [Theory]
     [Trait("Category", "Soak")]
     [InlineData("slow")]
@@ -20,8 +25,10 @@ public class OpponentCalibrationTests
     {
         var row = Row(player, 3);
         var difference = row.Select(c => (double)(c.goalsFor - c.goalsAgainst) / c.matches).ToArray();
+        var length = row.Select(c => c.seconds / c.matches).ToArray();
         for (var d = 1; d < row.Length; d++)
-            Assert.True(difference[d] > difference[d - 1], $"goal difference by level: {string.Join(", ", difference)}");
+            Assert.True(difference[d] > difference[d - 1] || (difference[d] == difference[d - 1] && length[d] < length[d - 1]),
+                $"goal difference by level: {string.Join(", ", difference)}; match length: {string.Join(", ", length)}");
     }
 
     /// <summary>Keeps where the computer's mallet stands after every physics step.</summary>

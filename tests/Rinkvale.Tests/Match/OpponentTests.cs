@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 
@@ -26,7 +27,7 @@ public class OpponentTests
         for (var a = 20f; a <= 160f; a += 0.5f)
         {
             var v = new Vector2(MathF.Cos(MathHelper.ToRadians(a)), MathF.Sin(MathHelper.ToRadians(a))) * speed;
-            if (!path.Scores(from, v, 4.9f, 0.3f, 2f, new Vector2(0, 100), out _)) continue;
+            if (!path.Scores(from, v, 4.9f, 0.3f, 2f, new Vector2(0, 100), out _, out _)) continue;
             var (p, w) = (from, v);
             var bounced = false;
             for (var i = 0; i < 120 && p.Y < 4.9f; i++)
@@ -96,10 +97,43 @@ public class OpponentTests
         Assert.True((lastX - humanX) * openSide > 0.5f, $"scored at x = {lastX}, the mallet at {humanX}");
     }
 
-    [Fact]
-    public void After_a_strike_it_goes_back_to_guard_its_goal()
+    /// <summary>
+    /// A fast puck coming up from the human's half: with the human's mallet far up the table, just after its strike,
+    /// the goal behind it is open and the computer meets the puck on the way and sends it straight back in; with the
+    /// mallet at home it meets the puck nearer its own goal.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.7f, true)]
+    [InlineData(-4.2f, false)]
+    public void Against_an_open_goal_it_volleys_a_fast_puck_on_the_way(float humanY, bool volley)
     {
-        using var f = Ready("Medium", new Vector2(-2f, -4f));
+        using var f = Ready("Legend", new Vector2(-1.2f, humanY));
+        var ai = f.screen.AiPlayer!;
+        f.Throw(new Vector2(0.5f, -0.6f), new Vector2(1f, 15f));
+        var metAt = float.NaN;
+        // Its first touch since the throw (it may still be in its pause after the serve).
+        for (var (i, could) = (0, ai.CanHit); i < 60 && float.IsNaN(metAt); i++, could = ai.CanHit)
+        {
+            f.host.Frames(1);
+            if (could && !ai.CanHit) metAt = f.puck!.transform.position.Y;
+        }
+        Assert.False(float.IsNaN(metAt), "the computer never touched the puck");
+        Assert.True(volley ? metAt < 1.5f : metAt > 2.5f, $"met the puck at y = {metAt}");
+        if (!volley) return;
+        for (var i = 0; i < 60 && f.screen.Player2Score == 0; i++) f.host.Frames(1);
+        Assert.Equal(1, f.screen.Player2Score);
+    }
+
+    /// <summary>
+    /// Until its late eye has seen the hit, it sees the puck as it was before it: it guards all that while rather
+    /// than going after the puck it has already struck.
+    /// </summary>
+    [Theory]
+    [InlineData("Medium")]
+    [InlineData("Easy")]
+    public void After_a_strike_it_goes_back_to_guard_its_goal(string level)
+    {
+        using var f = Ready(level, new Vector2(-2f, -4f));
         f.Throw(new Vector2(0.8f, 1.6f), new Vector2(0, 1.5f));
         var ai = f.screen.AiPlayer!;
         var struck = false;
@@ -112,19 +146,27 @@ public class OpponentTests
         while (ai.CanHit) f.host.Frames(1);
         var atStrike = MatchFixture.Xy(f.mallet(2).transform.position);
         f.host.Advance(0.2f);
-        Assert.Equal("guarding", ai.activity);
         var after = MatchFixture.Xy(f.mallet(2).transform.position);
         Assert.True(after.Y > atStrike.Y + 0.3f, $"from {atStrike} only to {after}");
+        for (var t = 0.2f; t < ai.CurrentDifficulty!.reactionTime; t += 1 / 60f)
+        {
+            Assert.True(ai.activity == "guarding", $"{ai.activity} {t:F2} s after its strike");
+            f.host.Frames(1);
+        }
     }
 
+    /// <summary>Also a puck sliding along its back wall, beyond where the mallet gets behind it, towards a side wall.</summary>
     [Theory]
-    [InlineData("Easy", 2.0f, 4.2f)]
-    [InlineData("Easy", -2.0f, 4.2f)]
-    [InlineData("Legend", 0.9f, 4.4f)]
-    public void A_slow_puck_behind_its_mallet_or_in_its_corner_is_pushed_back_into_play(string level, float x, float y)
+    [InlineData("Easy", 2.0f, 4.2f, 0f)]
+    [InlineData("Easy", -2.0f, 4.2f, 0f)]
+    [InlineData("Legend", 0.9f, 4.4f, 0f)]
+    [InlineData("Easy", -1.4f, 4.45f, -2.5f)]
+    [InlineData("Medium", 1.4f, 4.45f, 2.5f)]
+    [InlineData("Legend", -1.4f, 4.45f, -2.5f)]
+    public void A_slow_puck_behind_its_mallet_or_in_its_corner_is_pushed_back_into_play(string level, float x, float y, float speedX)
     {
         using var f = Ready(level, new Vector2(-2f, -4f));
-        f.Throw(new Vector2(x, y), new Vector2(0, Ball.MinSpeed));
+        f.Throw(new Vector2(x, y), speedX == 0 ? new Vector2(0, Ball.MinSpeed) : new Vector2(speedX, 0));
         var crossed = false;
         for (var i = 0; i < 60 * 4 && !crossed; i++)
         {

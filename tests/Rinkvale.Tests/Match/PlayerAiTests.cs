@@ -1,5 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

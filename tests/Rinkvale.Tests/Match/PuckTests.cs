@@ -1,5 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Data;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Microsoft.Xna.Framework;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

@@ -2,6 +2,9 @@ using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Table;
 using Xunit.Abstractions;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Match;
 

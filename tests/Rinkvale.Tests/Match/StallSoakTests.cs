@@ -1,4 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
 
 namespace Rinkvale.Tests.Match;
 
@@ -7,11 +10,10 @@ namespace Rinkvale.Tests.Match;
 public class StallSoakTests
 {
     /// <summary>
-    /// Long enough for the slowest pairing, the reference player against "Easy", whose matches can run past a
-    /// quarter of an hour (how long a match should last is the opponent's tuning, measured by the calibration);
-    /// a match that stalls never ends at all.
+    /// Well past the longest match the calibration measures between the reference player and any level (how long a
+    /// match should last is the opponent's tuning); a match that stalls never ends at all.
     /// </summary>
-    private const int MostSeconds = 1800;
+    private const int MostSeconds = 900;
 
     [Theory]
     [InlineData("Easy")]

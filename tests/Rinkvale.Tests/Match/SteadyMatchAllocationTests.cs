@@ -1,7 +1,18 @@
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Match;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Match;
 
+// It counts the bytes its own thread allocates in a frame; beside other tests the sound-off case has seen a few
+// bytes in one steady frame (3,376 once in three runs) that it never sees alone. Not the collections other threads
+// force (the counter stays exact across them), nor a change of thread, lock waits, drawing or the runtime
+// recompiling methods late, so the cause is still open and it runs alone: about ten seconds, after the rest.
+[Collection(AloneCollection.Name)]
 public class SteadyMatchAllocationTests
 {
     private const int Window = 60 * 20;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Tests.Match;
 

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Match;
 
 namespace Rinkvale.Tests.Match;
 

@@ -1,6 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using static Rinkvale.Tests.Table.Near;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Match;
 
@@ -206,4 +211,45 @@ public class TouchControlTests
 
         Assert.Contains(f.host.With(() => SoundManager.Inst!.playingSounds), s => s.soundInfo.id == "HitEffectSound");
     }
+
+    public static TheoryData<string, string, bool, float, string?> MouseSides => new()
+    {
+        // bottom's devices, top's devices, against the computer, where the mouse presses, the mallet it drives
+        { "mouse keys1 pad1", "keys2 pad2", false, 2f, "Player_1" },
+        { "keys1", "mouse", false, -2f, "Player_2" },
+        { "mouse", "mouse", false, 2f, "Player_2" },
+        { "mouse", "mouse", false, -2f, "Player_1" },
+        { "keys1", "keys2", false, -2f, null },
+        { "keys1", "mouse", true, 2f, "Player_1" },
+        { "keys1", "", true, -2f, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(MouseSides))]
+    public void The_mouse_drives_only_the_side_the_controls_give_it(string bottom, string top, bool againstComputer, float y, string? drives)
+    {
+        using var f = new MatchFixture();
+        var bindings = f.host.services.controls.bindings;
+        bindings.bottom = Devices(bottom);
+        bindings.top = Devices(top);
+        f.StartMatch(againstComputer);
+        f.WaitForPlay();
+        var before = (At(f.mallet(1)), At(f.mallet(2)));
+
+        f.Finger(Input.MouseFingerId, new Vector2(1f, y));
+        f.host.Advance(0.3f);
+
+        Assert.Equal(drives, f.screen.TouchDetail.GetValueOrDefault(Input.MouseFingerId));
+        if (drives != "Player_1") Equal(before.Item1, At(f.mallet(1)), 0.01f);
+        if (drives != "Player_2" && !againstComputer) Equal(before.Item2, At(f.mallet(2)), 0.01f);
+        if (drives != null) Assert.Equal(1f, At(f.mallet(drives == "Player_1" ? 1 : 2)).X, 0.01f);
+
+        // A touch-screen finger still drives the half it lands on.
+        f.Finger(10, new Vector2(-1f, -2f));
+        f.host.Frames(2);
+        Assert.Equal("Player_1", f.screen.TouchDetail[10]);
+    }
+
+    private static ControlDevice[] Devices(string names) =>
+        names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(n => Enum.Parse<ControlDevice>(n, ignoreCase: true)).ToArray();
 }

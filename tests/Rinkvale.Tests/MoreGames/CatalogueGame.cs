@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Rinkvale.Engine;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 
@@ -20,7 +21,6 @@ internal sealed class CatalogueGame : IDisposable
         this.store = store ?? new MemoryKeyValueStore();
         clock = new ManualClock(now ?? FirstDay);
         host = new HeadlessHost(new Services(log, clock, new SeededRandom(7), this.store));
-        MoreGameAdManager.ResetAdData();
         host.Build(scene =>
         {
             var obj = new GameObject("MoreGameAdManager");

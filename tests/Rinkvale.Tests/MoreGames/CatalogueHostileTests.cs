@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Rinkvale.CatalogueServer;
 using Rinkvale.Engine;
 using Xunit.Abstractions;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 
@@ -9,41 +10,29 @@ namespace Rinkvale.Tests.MoreGames;
 /// A service gone wrong: whatever it answers, the game does not fail, writes nothing outside the icon cache and
 /// keeps the catalogue it had.
 /// </summary>
-[Collection(MoreGamesCollection.Name)]
-public sealed class CatalogueHostileTests(ITestOutputHelper output) : IAsyncLifetime
+[Collection(AloneCollection.Name)]
+public sealed class CatalogueHostileTests(ITestOutputHelper output) : CatalogueServerFixture(httpTimeoutSeconds: 1)
 {
     private const string Prefix = "https://play.google.com/store/apps/details?id=";
     private static readonly IconRetryPolicy Quick = new() { maxAttempts = 3, firstDelay = 0.2f };
-    private readonly TempDataDirectory _dir = new();
-    private readonly SafeHttpClient _http = new(new SafeHttpOptions { timeout = TimeSpan.FromSeconds(1) });
-    private CatalogueService _server = null!;
-
-    public async Task InitializeAsync() => _server = await CatalogueService.StartAsync(new CatalogueServerOptions { port = 0 });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _http.Dispose();
-        _dir.Dispose();
-    }
 
     /// <summary>Yesterday's good catalogue is stored; today the service answers in the given mode.</summary>
     private CatalogueGame StartNextDay(CatalogueMode mode, out string good)
     {
         var store = new MemoryKeyValueStore();
-        using (var yesterday = new CatalogueGame(_server.host, store, http: _http))
+        using (var yesterday = new CatalogueGame(server.host, store, http: http))
             yesterday.FinishStartup();
         good = store.GetString(MoreGameAdManager.JsonDataKey);
-        _server.mode = mode;
-        var game = new CatalogueGame(_server.host, store, CatalogueGame.FirstDay.AddDays(1), _http, onLaunchScreen: false);
+        server.mode = mode;
+        var game = new CatalogueGame(server.host, store, CatalogueGame.FirstDay.AddDays(1), http, onLaunchScreen: false);
         game.FinishStartup();
         return game;
     }
 
     private CatalogueGame OpenFirstDay(CatalogueMode mode)
     {
-        _server.mode = mode;
-        var game = new CatalogueGame(_server.host, http: _http);
+        server.mode = mode;
+        var game = new CatalogueGame(server.host, http: http);
         game.FinishStartup();
         game.ReadCatalogue();
         return game;
@@ -68,13 +57,13 @@ public sealed class CatalogueHostileTests(ITestOutputHelper output) : IAsyncLife
         Assert.True(game.log.Contains(reason), string.Join("\n", game.log.lines));
         Assert.Equal(toast ? [MoreGameAdManager.OfflineToast] : [], game.toasts);
         Assert.Equal(SampleCatalogue.Games.Count, game.ReadCatalogue().List.Count);
-        Assert.Empty(_dir.AllFiles());
+        Assert.Empty(dir.AllFiles());
     }
 
     [Fact]
     public void Ten_thousand_entries_are_cut_to_the_limit()
     {
-        var answer = SampleCatalogue.Answer(CatalogueMode.Many, _server.iconBase);
+        var answer = SampleCatalogue.Answer(CatalogueMode.Many, server.iconBase);
         output.WriteLine($"10,000 entries: {answer.Length} bytes");
         Assert.True(answer.Length < new SafeHttpOptions().maxTextBytes, "the answer must get through to test the count");
 
@@ -91,14 +80,14 @@ public sealed class CatalogueHostileTests(ITestOutputHelper output) : IAsyncLife
         using var game = OpenFirstDay(CatalogueMode.WrongTypes);
         var entries = MoreGameAdManager.AdData.List;
 
-        var icons = game.FetchIcons(new IconCache(_dir.dataDirectory, _http, game.log, Quick), entries.Select(e => e.Ic).ToArray());
+        var icons = game.FetchIcons(new IconCache(dir.dataDirectory, http, game.log, Quick), entries.Select(e => e.Ic).ToArray());
 
         Assert.Equal("", MoreGameAdManager.AdData.URL);
         Assert.Equal(["", "Still Fine"], entries.Select(e => e.Nm));
         Assert.Equal([null, Prefix + "com.quillbay.stillfine"], entries.Select(e => CatalogueNames.InstallLink(Prefix, e.Id)));
         Assert.All(icons, Assert.Null); // no usable icon address
-        Assert.Equal(0, _server.iconRequestsTotal);
-        Assert.Empty(_dir.AllFiles());
+        Assert.Equal(0, server.iconRequestsTotal);
+        Assert.Empty(dir.AllFiles());
     }
 
     [Fact]
@@ -107,14 +96,14 @@ public sealed class CatalogueHostileTests(ITestOutputHelper output) : IAsyncLife
         using var game = OpenFirstDay(CatalogueMode.Traversal);
         var entries = MoreGameAdManager.AdData.List;
 
-        var icons = game.FetchIcons(new IconCache(_dir.dataDirectory, _http, game.log, Quick), entries.Select(e => e.Ic).ToArray());
+        var icons = game.FetchIcons(new IconCache(dir.dataDirectory, http, game.log, Quick), entries.Select(e => e.Ic).ToArray());
 
         Assert.Equal(SampleCatalogue.HostileIconNames, entries.Select(e => e.Ic));
         Assert.Equal(entries.Select(e => e.Ic == "safe.png"), icons.Select(i => i != null));
-        Assert.Equal([Path.Combine("data", IconCache.FolderName, ".safe.png")], _dir.AllFiles());
-        Assert.Equal(1, _server.iconRequestsTotal);
+        Assert.Equal([Path.Combine("data", IconCache.FolderName, ".safe.png")], dir.AllFiles());
+        Assert.Equal(1, server.iconRequestsTotal);
         Assert.False(File.Exists("/tmp/rinkvale-escape.png"));
-        Assert.False(File.Exists(Path.Combine(_dir.root, "escape.png")));
+        Assert.False(File.Exists(Path.Combine(dir.root, "escape.png")));
         var links = entries.Select(e => CatalogueNames.InstallLink(Prefix, e.Id)).Where(l => l != null).Distinct();
         Assert.Equal([Prefix + "com.quillbay.fine"], links);
     }
@@ -125,12 +114,12 @@ public sealed class CatalogueHostileTests(ITestOutputHelper output) : IAsyncLife
         using var game = OpenFirstDay(CatalogueMode.NotImage);
         var names = MoreGameAdManager.AdData.List.Select(e => e.Ic).ToArray();
 
-        var icons = game.FetchIcons(new IconCache(_dir.dataDirectory, _http, game.log, Quick), names);
+        var icons = game.FetchIcons(new IconCache(dir.dataDirectory, http, game.log, Quick), names);
 
         Assert.Equal(SampleCatalogue.NotImageIconNames, names);
         Assert.All(icons, Assert.Null);
-        Assert.All(names, n => Assert.Equal(Quick.maxAttempts, _server.IconRequests(n)));
-        Assert.Empty(_dir.AllFiles());
+        Assert.All(names, n => Assert.Equal(Quick.maxAttempts, server.IconRequests(n)));
+        Assert.Empty(dir.AllFiles());
     }
 
     [Theory]
@@ -141,15 +130,15 @@ public sealed class CatalogueHostileTests(ITestOutputHelper output) : IAsyncLife
     public void A_broken_icon_service_leaves_tiles_without_icons(CatalogueMode mode)
     {
         using var game = OpenFirstDay(CatalogueMode.Normal);
-        _server.mode = mode;
+        server.mode = mode;
         var names = MoreGameAdManager.AdData.List.Select(e => e.Ic).Take(2).ToArray();
         var clock = Stopwatch.StartNew();
 
-        var icons = game.FetchIcons(new IconCache(_dir.dataDirectory, _http, game.log, Quick with { maxAttempts = 2 }), names);
+        var icons = game.FetchIcons(new IconCache(dir.dataDirectory, http, game.log, Quick with { maxAttempts = 2 }), names);
         output.WriteLine($"{mode}: two icons given up in {clock.ElapsedMilliseconds} ms");
 
         Assert.All(icons, Assert.Null);
-        Assert.All(names, n => Assert.Equal(2, _server.IconRequests(n)));
-        Assert.Empty(_dir.AllFiles());
+        Assert.All(names, n => Assert.Equal(2, server.IconRequests(n)));
+        Assert.Empty(dir.AllFiles());
     }
 }

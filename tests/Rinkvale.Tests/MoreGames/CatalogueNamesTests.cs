@@ -1,3 +1,5 @@
+using Rinkvale.MoreGames;
+
 namespace Rinkvale.Tests.MoreGames;
 
 public sealed class CatalogueNamesTests

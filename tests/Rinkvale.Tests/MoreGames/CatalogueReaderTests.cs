@@ -1,8 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 
-[Collection(MoreGamesCollection.Name)]
 public sealed class CatalogueReaderTests
 {
     [Fact]
@@ -83,7 +83,6 @@ public sealed class CatalogueReaderTests
     {
         var store = new MemoryKeyValueStore();
         var host = new HeadlessHost(new Services(new ListLog(), new ManualClock(CatalogueGame.FirstDay), new SeededRandom(1), store));
-        MoreGameAdManager.ResetAdData();
         store.SetString(MoreGameAdManager.JsonDataKey, """{"URL":"https://x.example/","list":[{"Nm":"Kept"}]}""");
         host.With(() => MoreGameAdManager.ProcessJson());
         var before = MoreGameAdManager.AdData;
@@ -101,7 +100,6 @@ public sealed class CatalogueReaderTests
     public void Nothing_stored_means_an_empty_catalogue()
     {
         var host = new HeadlessHost();
-        MoreGameAdManager.ResetAdData();
 
         Assert.True(host.With(MoreGameAdManager.ProcessJson));
         Assert.Equal("", MoreGameAdManager.AdData.URL);

@@ -1,5 +1,6 @@
 using System.Net;
 using Rinkvale.CatalogueServer;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 

@@ -1,6 +1,7 @@
 using Rinkvale.Engine;
 using System.Buffers.Binary;
 using Rinkvale.CatalogueServer;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 

@@ -2,21 +2,16 @@ using System.Net;
 using System.Net.Sockets;
 using Rinkvale.CatalogueServer;
 using Rinkvale.Engine;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 
-[Collection(MoreGamesCollection.Name)]
-public sealed class MoreGameAdManagerTests : IAsyncLifetime
+[Collection(AloneCollection.Name)]
+public sealed class MoreGameAdManagerTests : CatalogueServerFixture
 {
-    private CatalogueService _server = null!;
-
-    public async Task InitializeAsync() => _server = await CatalogueService.StartAsync(new CatalogueServerOptions { port = 0 });
-
-    public async Task DisposeAsync() => await _server.DisposeAsync();
-
     private CatalogueGame StartGame(MemoryKeyValueStore? store = null, DateTime? now = null)
     {
-        var game = new CatalogueGame(_server.host, store, now);
+        var game = new CatalogueGame(server.host, store, now);
         game.FinishStartup();
         return game;
     }
@@ -26,10 +21,10 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     {
         using var game = StartGame();
 
-        Assert.Equal(1, _server.catalogueRequests);
-        Assert.Equal(CatalogueGame.AppId, _server.lastAppId);
-        Assert.StartsWith("application/x-www-form-urlencoded", _server.lastContentType);
-        Assert.Equal(SampleCatalogue.Answer(CatalogueMode.Normal, _server.iconBase), game.storedAnswer);
+        Assert.Equal(1, server.catalogueRequests);
+        Assert.Equal(CatalogueGame.AppId, server.lastAppId);
+        Assert.StartsWith("application/x-www-form-urlencoded", server.lastContentType);
+        Assert.Equal(SampleCatalogue.Answer(CatalogueMode.Normal, server.iconBase), game.storedAnswer);
         Assert.Equal("07/03/2026", game.storedDate);
         Assert.False(game.DownloadDue());
         Assert.Empty(game.toasts);
@@ -45,7 +40,7 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
 
         Assert.Null(later.manager.startupDownload);
         Assert.False(popupDownloaded);
-        Assert.Equal(1, _server.catalogueRequests);
+        Assert.Equal(1, server.catalogueRequests);
     }
 
     [Fact]
@@ -56,7 +51,7 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
         using var nextDay = StartGame(first.store, CatalogueGame.FirstDay.AddDays(1));
 
         Assert.NotNull(nextDay.manager.startupDownload);
-        Assert.Equal(2, _server.catalogueRequests);
+        Assert.Equal(2, server.catalogueRequests);
         Assert.Equal("08/03/2026", nextDay.storedDate);
     }
 
@@ -68,11 +63,11 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     {
         using var first = StartGame();
         var good = first.storedAnswer;
-        _server.mode = empty;
+        server.mode = empty;
 
         using var nextDay = StartGame(first.store, CatalogueGame.FirstDay.AddDays(1));
 
-        Assert.Equal(2, _server.catalogueRequests);
+        Assert.Equal(2, server.catalogueRequests);
         Assert.Equal(good, nextDay.storedAnswer);
         Assert.Equal("08/03/2026", nextDay.storedDate);
         Assert.False(nextDay.DownloadDue());
@@ -82,7 +77,7 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     [Fact]
     public void An_empty_first_answer_still_leaves_a_download_due()
     {
-        _server.mode = CatalogueMode.EmptyList;
+        server.mode = CatalogueMode.EmptyList;
         using var game = StartGame();
 
         Assert.Equal("", game.storedAnswer);
@@ -90,7 +85,7 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
         Assert.True(game.DownloadDue());
         Assert.Empty(game.ReadCatalogue().List);
 
-        _server.mode = CatalogueMode.Normal;
+        server.mode = CatalogueMode.Normal;
         Assert.True(game.CheckLikeThePopup());
         Assert.Equal(SampleCatalogue.Games.Count, game.ReadCatalogue().List.Count);
     }
@@ -115,14 +110,14 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     [Fact]
     public void A_catalogue_of_one_entry_reads_every_member()
     {
-        _server.mode = CatalogueMode.OneEntry;
+        server.mode = CatalogueMode.OneEntry;
         using var game = StartGame();
 
         var catalogue = game.ReadCatalogue();
 
         var entry = Assert.Single(catalogue.List);
         var sample = SampleCatalogue.Games[0];
-        Assert.Equal(_server.iconBase, catalogue.URL);
+        Assert.Equal(server.iconBase, catalogue.URL);
         Assert.Equal((sample.Nm, sample.Ds, sample.Ic, sample.Id, sample.Iid), (entry.Nm, entry.Ds, entry.Ic, entry.Id, entry.Iid));
     }
 
@@ -130,10 +125,10 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     public void The_popup_reads_the_previous_answer_while_a_download_runs()
     {
         using var first = StartGame();
-        _server.mode = CatalogueMode.OneEntry;
-        _server.answerDelay = TimeSpan.FromMilliseconds(400);
+        server.mode = CatalogueMode.OneEntry;
+        server.answerDelay = TimeSpan.FromMilliseconds(400);
 
-        using var nextDay = new CatalogueGame(_server.host, first.store, CatalogueGame.FirstDay.AddDays(1));
+        using var nextDay = new CatalogueGame(server.host, first.store, CatalogueGame.FirstDay.AddDays(1));
         var duringDownload = nextDay.ReadCatalogue().List.Count;
         var stillRunning = !nextDay.manager.startupDownload!.isDone;
         nextDay.FinishStartup();
@@ -146,10 +141,10 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     [Fact]
     public void An_answer_arriving_after_its_routine_ended_is_dropped()
     {
-        _server.answerDelay = TimeSpan.FromMilliseconds(300);
+        server.answerDelay = TimeSpan.FromMilliseconds(300);
         var store = new MemoryKeyValueStore();
         store.SetString(MoreGameAdManager.OpenDateKey, "07/03/2026"); // nothing stored, so the start-up check is due
-        using var game = new CatalogueGame(_server.host, store);
+        using var game = new CatalogueGame(server.host, store);
         game.FinishStartup();
         var answered = game.storedAnswer;
         store.DeleteKey(MoreGameAdManager.JsonDataKey);
@@ -157,7 +152,7 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
 
         var (popup, _) = game.Run(MoreGameAdManager.WaitForRequest());
         game.host.With(() => Component.Destroy(popup)); // the popup is closed before the answer comes
-        game.StepUntil(() => _server.catalogueRequests == 2, what: "second request");
+        game.StepUntil(() => server.catalogueRequests == 2, what: "second request");
         var waited = System.Diagnostics.Stopwatch.StartNew();
         game.StepUntil(() => waited.ElapsedMilliseconds > 800, what: "answer time");
 
@@ -192,7 +187,7 @@ public sealed class MoreGameAdManagerTests : IAsyncLifetime
     [Fact]
     public void A_client_that_throws_is_a_failed_download_not_a_crash()
     {
-        using var game = new CatalogueGame(_server.host, http: new ThrowingClient(), onLaunchScreen: false);
+        using var game = new CatalogueGame(server.host, http: new ThrowingClient(), onLaunchScreen: false);
         game.FinishStartup();
 
         Assert.Equal([MoreGameAdManager.OfflineToast], game.toasts);

@@ -1,6 +1,11 @@
 using Rinkvale.CatalogueServer;
 using Rinkvale.Engine;
 using Xunit.Abstractions;
+using Rinkvale.Art;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.MoreGames;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.MoreGames;
 
@@ -8,22 +13,9 @@ namespace Rinkvale.Tests.MoreGames;
 /// The popup in front of a service gone wrong: whatever the catalogue or its icons hold, the popup opens, finishes
 /// loading, closes, writes nothing outside the icon cache, and offers only store links for real application ids.
 /// </summary>
-[Collection(MoreGamesCollection.Name)]
-public sealed class MoreGamesPopupHostileTests(ITestOutputHelper output) : IAsyncLifetime
+[Collection(AloneCollection.Name)]
+public sealed class MoreGamesPopupHostileTests(ITestOutputHelper output) : CatalogueServerFixture(httpTimeoutSeconds: 1)
 {
-    private readonly TempDataDirectory _dir = new();
-    private readonly SafeHttpClient _http = new(new SafeHttpOptions { timeout = TimeSpan.FromSeconds(1) });
-    private CatalogueService _server = null!;
-
-    public async Task InitializeAsync() => _server = await CatalogueService.StartAsync(new CatalogueServerOptions { port = 0 });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _http.Dispose();
-        _dir.Dispose();
-    }
-
     [Theory]
     [InlineData(CatalogueMode.InvalidJson, 0, 0)]
     [InlineData(CatalogueMode.Huge, 0, 0)]
@@ -37,9 +29,9 @@ public sealed class MoreGamesPopupHostileTests(ITestOutputHelper output) : IAsyn
     [InlineData(CatalogueMode.WrongTypes, 2, 0)]
     public void The_popup_opens_finishes_and_closes_whatever_the_service_sends(CatalogueMode mode, int tiles, int icons)
     {
-        _server.mode = mode;
+        server.mode = mode;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var game = new PopupGame(_server, _dir, _http);
+        using var game = new PopupGame(server, dir, http);
 
         var view = game.OpenAndList();
         game.SettleIcons(view, seconds: 30);
@@ -73,37 +65,37 @@ public sealed class MoreGamesPopupHostileTests(ITestOutputHelper output) : IAsyn
     private void AssertOnlyWholeIconsInTheCache()
     {
         var cache = Path.Combine("data", IconCache.FolderName) + Path.DirectorySeparatorChar;
-        foreach (var file in _dir.AllFiles())
+        foreach (var file in dir.AllFiles())
         {
             Assert.StartsWith(cache, file);
             var name = Path.GetFileName(file);
             Assert.True(name.StartsWith('.') && CatalogueNames.IsSafeIconName(name[1..]), name);
-            Assert.True(IconBytes.LooksLikeImage(File.ReadAllBytes(Path.Combine(_dir.root, file))), name);
+            Assert.True(IconBytes.LooksLikeImage(File.ReadAllBytes(Path.Combine(dir.root, file))), name);
         }
         Assert.False(File.Exists("/tmp/rinkvale-escape.png"));
-        Assert.False(File.Exists(Path.Combine(_dir.root, "escape.png")));
+        Assert.False(File.Exists(Path.Combine(dir.root, "escape.png")));
     }
 
     [Fact]
     public void Only_the_safe_icon_name_is_fetched_and_kept()
     {
-        _server.mode = CatalogueMode.Traversal;
-        using var game = new PopupGame(_server, _dir, _http);
+        server.mode = CatalogueMode.Traversal;
+        using var game = new PopupGame(server, dir, http);
         var view = game.OpenAndList();
         game.SettleIcons(view);
 
         var withIcon = Assert.Single(game.ShownTiles(view), t => t.hasIcon);
         Assert.Equal("safe.png", withIcon.thisGameName);
-        Assert.Equal([Path.Combine("data", IconCache.FolderName, ".safe.png")], _dir.AllFiles());
-        Assert.Equal(1, _server.iconRequestsTotal);
+        Assert.Equal([Path.Combine("data", IconCache.FolderName, ".safe.png")], dir.AllFiles());
+        Assert.Equal(1, server.iconRequestsTotal);
         Assert.Equal(SampleCatalogue.HostileIconNames, game.Tiles(view).Select(t => t.thisGameName));
     }
 
     [Fact]
     public void Closing_abandons_the_catalogue_download_it_started_without_a_toast_later()
     {
-        _server.mode = CatalogueMode.Slow;
-        using var game = new PopupGame(_server, _dir, _http);
+        server.mode = CatalogueMode.Slow;
+        using var game = new PopupGame(server, dir, http);
         GameManager.ToastMsg = null; // the start-up download's own failure, if it ended off the launch screen
         var view = game.OpenAndList();
         Assert.False(view.download!.isDone);
@@ -119,19 +111,19 @@ public sealed class MoreGamesPopupHostileTests(ITestOutputHelper output) : IAsyn
     [Fact]
     public void Closing_abandons_the_icon_downloads_still_running()
     {
-        var http = new WatchingHttpClient(_http);
-        using var game = new PopupGame(_server, _dir, http); // a good catalogue is stored at start
-        _server.mode = CatalogueMode.Slow; // and now the icons trickle in without end
+        var watching = new WatchingHttpClient(http);
+        using var game = new PopupGame(server, dir, watching); // a good catalogue is stored at start
+        server.mode = CatalogueMode.Slow; // and now the icons trickle in without end
         var view = game.OpenAndList();
-        game.StepUntil(() => _server.iconRequestsTotal == SampleCatalogue.Games.Count, what: "the icon requests");
-        Assert.All(http.iconTokens, t => Assert.False(t.IsCancellationRequested));
+        game.StepUntil(() => server.iconRequestsTotal == SampleCatalogue.Games.Count, what: "the icon requests");
+        Assert.All(watching.iconTokens, t => Assert.False(t.IsCancellationRequested));
 
         game.Close(view);
-        Assert.Equal(SampleCatalogue.Games.Count, http.iconTokens.Count);
-        Assert.All(http.iconTokens, t => Assert.True(t.IsCancellationRequested));
+        Assert.Equal(SampleCatalogue.Games.Count, watching.iconTokens.Count);
+        Assert.All(watching.iconTokens, t => Assert.True(t.IsCancellationRequested));
         game.game.Advance(10f); // longer than every retry wait
 
-        Assert.Equal(SampleCatalogue.Games.Count, _server.iconRequestsTotal); // no retries after closing
-        Assert.Empty(_dir.AllFiles());
+        Assert.Equal(SampleCatalogue.Games.Count, server.iconRequestsTotal); // no retries after closing
+        Assert.Empty(dir.AllFiles());
     }
 }

@@ -1,30 +1,22 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.CatalogueServer;
 using Rinkvale.Engine;
+using Rinkvale.Art;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 
 /// <summary>The popup as the player meets it, against the local catalogue server on 127.0.0.1.</summary>
-[Collection(MoreGamesCollection.Name)]
-public sealed class MoreGamesPopupTests : IAsyncLifetime
+[Collection(AloneCollection.Name)]
+public sealed class MoreGamesPopupTests : CatalogueServerFixture
 {
-    private readonly TempDataDirectory _dir = new();
-    private readonly SafeHttpClient _http = new(new SafeHttpOptions { timeout = TimeSpan.FromSeconds(2) });
-    private CatalogueService _server = null!;
-
-    public async Task InitializeAsync() => _server = await CatalogueService.StartAsync(new CatalogueServerOptions { port = 0 });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _http.Dispose();
-        _dir.Dispose();
-    }
-
     private PopupGame Start(CatalogueMode mode, MemoryKeyValueStore? store = null, int width = 1080, int height = 1920)
     {
-        _server.mode = mode;
-        return new PopupGame(_server, _dir, _http, store, width: width, height: height);
+        server.mode = mode;
+        return new PopupGame(server, dir, http, store, width: width, height: height);
     }
 
     [Fact]
@@ -51,9 +43,9 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
         Assert.False(tile.iconInitial!.gameObject.activeSelf);
 
         // The icon shown is the served PNG, pixel for pixel, and the cache holds it byte for byte.
-        var served = _server.IconBytes(entry.Ic);
+        var served = server.IconBytes(entry.Ic);
         Assert.Equal(ImageDecoder.Decode(served, "expected", out _)!.pixels, tile.gameIcon.texture!.pixels);
-        Assert.Equal(served, File.ReadAllBytes(Path.Combine(_dir.cacheFolder, "." + entry.Ic)));
+        Assert.Equal(served, File.ReadAllBytes(Path.Combine(dir.cacheFolder, "." + entry.Ic)));
     }
 
     [Fact]
@@ -86,8 +78,8 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
         var tiles = game.Tiles(view);
         Assert.Equal(2, tiles.Count);
         Assert.All(tiles, t => Assert.True(t.hasIcon));
-        Assert.Equal(1, _server.IconRequests("orbitsprint.png"));
-        Assert.Equal([Path.Combine("data", IconCache.FolderName, ".orbitsprint.png")], _dir.AllFiles());
+        Assert.Equal(1, server.IconRequests("orbitsprint.png"));
+        Assert.Equal([Path.Combine("data", IconCache.FolderName, ".orbitsprint.png")], dir.AllFiles());
         Assert.Equal(["com.quillbay.orbitsprint", "com.quillbay.orbitsprintdeluxe"], tiles.Select(t => t.gameID[PopupGame.StorePrefix.Length..]));
     }
 
@@ -100,19 +92,19 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
             var view = first.OpenAndList();
             first.SettleIcons(view);
             first.Close(view);
-            Assert.Equal(SampleCatalogue.Games.Count, _server.iconRequestsTotal);
+            Assert.Equal(SampleCatalogue.Games.Count, server.iconRequestsTotal);
 
             var again = first.OpenAndList();
             first.SettleIcons(again);
             Assert.All(first.Tiles(again), t => Assert.True(t.hasIcon));
         }
-        _server.mode = CatalogueMode.BrokenIcons; // the icon service is down now; the cache does not need it
-        using var next = new PopupGame(_server, _dir, _http, store);
+        server.mode = CatalogueMode.BrokenIcons; // the icon service is down now; the cache does not need it
+        using var next = new PopupGame(server, dir, http, store);
         var later = next.OpenAndList();
         next.SettleIcons(later);
 
         Assert.All(next.Tiles(later), t => Assert.True(t.hasIcon));
-        Assert.Equal(SampleCatalogue.Games.Count, _server.iconRequestsTotal);
+        Assert.Equal(SampleCatalogue.Games.Count, server.iconRequestsTotal);
     }
 
     [Fact]
@@ -238,7 +230,7 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
     {
         using var game = Start(CatalogueMode.ServerError); // the start-up download fails, silently on the launch screen
         Assert.Empty(game.game.store.GetString(MoreGameAdManager.JsonDataKey));
-        _server.mode = CatalogueMode.Normal;
+        server.mode = CatalogueMode.Normal;
 
         var view = game.OpenAndList();
         Assert.NotNull(view.download);
@@ -248,7 +240,7 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
 
         Assert.Null(next.download); // today's answer is stored: no second request
         Assert.Equal(SampleCatalogue.Games.Count, game.ShownTiles(next).Count);
-        Assert.Equal(2, _server.catalogueRequests);
+        Assert.Equal(2, server.catalogueRequests);
     }
 
     [Theory]
@@ -262,7 +254,7 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
         var view = game.OpenAndList();
         game.game.Advance(5f);
 
-        Assert.Null(Rinkvale.Tests.Menus.MenuChecks.Toast(game.game.host)); // any toast has faded by now
+        Assert.Null(Rinkvale.Tests.Ui.MenuChecks.Toast(game.game.host)); // any toast has faded by now
         Assert.Equal(says != null, view.emptyTxt.gameObject.activeInHierarchy);
         if (says != null) Assert.Equal(says, view.emptyTxt.text);
     }
@@ -280,6 +272,6 @@ public sealed class MoreGamesPopupTests : IAsyncLifetime
         Assert.Same(IconPlaceholder.Texture, tile.gameIcon.texture);
         Assert.Equal("T", tile.iconInitial!.text); // Tidepool Tiles
         Assert.True(tile.iconInitial.gameObject.activeInHierarchy);
-        Assert.All(SampleCatalogue.Games, g => Assert.Equal(1, _server.IconRequests(g.Ic)));
+        Assert.All(SampleCatalogue.Games, g => Assert.Equal(1, server.IconRequests(g.Ic)));
     }
 }

@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
 using Rinkvale.CatalogueServer;
 using Rinkvale.Engine;
+using Rinkvale.Art;
+using Rinkvale.Data;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 
@@ -8,7 +11,7 @@ namespace Rinkvale.Tests.MoreGames;
 /// The popup over a catalogue already stored today and icons already cached, so nothing is downloaded: what the
 /// tiles make of texts and files they are given.
 /// </summary>
-[Collection(MoreGamesCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class MoreGamesStoredCatalogueTests : IDisposable
 {
     private readonly TempDataDirectory _dir = new();

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Rinkvale.CatalogueServer;
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.MoreGames;
 

@@ -1,3 +1,5 @@
+using Rinkvale.MoreGames;
+
 namespace Rinkvale.Tests.MoreGames;
 
 /// <summary>A fresh folder holding a data directory, so a test can see every file written anywhere beside it.</summary>

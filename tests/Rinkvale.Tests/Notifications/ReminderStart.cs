@@ -1,4 +1,5 @@
 using Rinkvale.Engine;
+using Rinkvale.Notifications;
 
 namespace Rinkvale.Tests.Notifications;
 

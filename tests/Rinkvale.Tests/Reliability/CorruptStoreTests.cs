@@ -1,5 +1,11 @@
 using Rinkvale.Engine;
 using Xunit.Abstractions;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Reliability;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Rinkvale.Engine;
+using Rinkvale.Audio;
+using Rinkvale.Data;
+using Rinkvale.MoreGames;
 
 namespace Rinkvale.Tests.Reliability;
 

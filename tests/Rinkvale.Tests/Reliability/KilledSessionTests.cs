@@ -7,6 +7,9 @@ namespace Rinkvale.Tests.Reliability;
 /// SQLite store, printing each state it writes, and is killed with SIGKILL at random; the next start must find the
 /// store readable and exactly the last state written, or the one that was being written, never a mixture.
 /// </summary>
+// It kills child sessions at random moments of the wall clock and counts how many kills land inside a purchase: beside
+// the other tests a loaded machine makes too few land there (2 of the 5 it needs, once), so it runs alone.
+[Collection(AloneCollection.Name)]
 public sealed class KilledSessionTests(ITestOutputHelper output) : IDisposable
 {
     private const int Lanes = 4;

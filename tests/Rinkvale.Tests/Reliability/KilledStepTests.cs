@@ -1,5 +1,6 @@
 using Rinkvale.Engine;
 using Xunit.Abstractions;
+using Rinkvale.Data;
 
 namespace Rinkvale.Tests.Reliability;
 

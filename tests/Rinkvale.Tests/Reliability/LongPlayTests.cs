@@ -1,21 +1,30 @@
+using System.Runtime.ExceptionServices;
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
 using Rinkvale.Tests.Table;
 using Xunit.Abstractions;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Table;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Reliability;
 
 /// <summary>
 /// Hours of play on every outline, against every opponent: two scripted players, and the computer at each difficulty
 /// against one. The puck never leaves the table or becomes NaN, every stuck puck is moving again within seconds, and
-/// memory after the last match is what it was after the first.
+/// what the game holds after the last match is what it held after the first.
 /// </summary>
 public sealed class LongPlayTests(ITestOutputHelper output)
 {
     private const int TotalSteps = 2_000_000;
     /// <summary>Memory a fixture may come to hold beyond what it held after its first matches (see <see cref="Growth"/>).</summary>
     private const long GrowthLimit = 64 * 1024;
+    /// <summary>Games played at once: the machine is shared with the tests running beside this one.</summary>
+    private const int Sides = 4;
 
     private static readonly string?[] Opponents = [null, "Easy", "Medium", "Hard", DifficultyTable.Fourth];
 
@@ -29,10 +38,33 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         long steps = 0;
         int goals = 0, matches = 0, stuck = 0, rescued = 0, returned = 0, measured = 0;
         long worstGrowth = long.MinValue;
-        for (var shape = 1; shape <= 11; shape++)
-        foreach (var opponent in Opponents)
+        // Each outline and opponent is a game of its own, weighed by what it holds itself, so they play side by side,
+        // on threads of their own: held for a minute or more, pool threads would starve the network and decoding
+        // work of the tests running beside this one.
+        // The sounds' samples are made once for the whole process, on first play by whichever game plays first: made
+        // here, they do not land in a game's weight halfway through its matches.
+        foreach (var clip in GameAssets.Clips.all) _ = clip.pcm;
+        var runs = (from shape in Enumerable.Range(1, 11) from opponent in Opponents select (shape, opponent)).ToArray();
+        var reports = new Report[runs.Length];
+        var next = -1;
+        Exception? failed = null;
+        var sides = Enumerable.Range(0, Sides).Select(_ => new Thread(() =>
         {
-            var r = Play(shape, opponent, stepsEach);
+            try
+            {
+                for (int i; (i = Interlocked.Increment(ref next)) < runs.Length;)
+                    reports[i] = Play(runs[i].shape, runs[i].opponent, stepsEach);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failed, e, null);
+            }
+        })).ToList();
+        sides.ForEach(t => t.Start());
+        sides.ForEach(t => t.Join());
+        if (failed != null) ExceptionDispatchInfo.Throw(failed);
+        foreach (var ((shape, opponent), r) in runs.Zip(reports))
+        {
             steps += r.steps;
             goals += r.goals;
             matches += r.matches;
@@ -59,9 +91,9 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The least memory held after the later half of the matches against the least after the earlier half: a leak
-    /// grows it match after match, while the noise of a collection does not. The first match is left out: the
-    /// process's first restart makes some once-only things (about 300 KB), later ones make none.
+    /// The least held after the later half of the matches against the least after the earlier half: a leak
+    /// grows it match after match, while a pool's or a cache's ups and downs do not. The first match is left out: the
+    /// first restart makes some once-only things, later ones make none.
     /// </summary>
     private static long Growth(List<long> afterEachMatch)
     {
@@ -108,7 +140,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 : (Action?)null;
             if (over == null) continue;
             matches++;
-            memory.Add(GC.GetTotalMemory(forceFullCollection: true));
+            memory.Add(HeldBytes.Of([f.scene, f.host, .. PerScene.HeldBy(f.scene)]));
             f.host.With(over);
         }
         return new Report(watch.steps, goals, matches, watch, memory);

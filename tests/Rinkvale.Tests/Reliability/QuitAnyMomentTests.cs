@@ -1,4 +1,11 @@
 using Rinkvale.Engine;
+using Rinkvale.Ads;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Reliability;
 
@@ -100,7 +107,7 @@ public sealed class QuitAnyMomentTests : IDisposable
                 game.Advance(0.3f);
                 Assert.Equal(GamePlayScreenController.GoalsToWin, game.With(() => GamePlayScreenController.Inst!.Player1Score));
                 Assert.NotEqual(Popups.GameOver, GeneralDataManager.ActivePopup);
-                return (coins + GameOverPopUp.RewardFor(difficulty), 1, difficulty);
+                return (coins + GeneralDataManager.RewardFor(difficulty), 1, difficulty);
             case "the serve":
                 StartMatch(game);
                 // The puck is on the table, still frozen.

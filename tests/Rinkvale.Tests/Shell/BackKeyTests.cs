@@ -1,4 +1,6 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
 
 namespace Rinkvale.Tests.Shell;
 

@@ -1,5 +1,9 @@
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Audio;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Shell;
 

@@ -1,4 +1,7 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Shell;
 

@@ -1,5 +1,9 @@
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.MoreGames;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Shell;
 
@@ -31,8 +35,8 @@ public class ToastTests
 
     public static TheoryData<Popups> Popups => new()
     {
-        global::Rinkvale.Popups.Null, global::Rinkvale.Popups.Theme, global::Rinkvale.Popups.Setting, global::Rinkvale.Popups.Shop,
-        global::Rinkvale.Popups.DailyRewards,
+        global::Rinkvale.Common.Popups.Null, global::Rinkvale.Common.Popups.Theme, global::Rinkvale.Common.Popups.Setting, global::Rinkvale.Common.Popups.Shop,
+        global::Rinkvale.Common.Popups.DailyRewards,
     };
 
     [Theory]
@@ -40,7 +44,7 @@ public class ToastTests
     public void A_toast_covers_none_of_the_controls_of_the_home_screen_or_the_open_popup(Popups popup)
     {
         using var game = new GameFixture().ToHome();
-        if (popup != global::Rinkvale.Popups.Null) game.With(() => game.gm.Show_Popup(popup));
+        if (popup != global::Rinkvale.Common.Popups.Null) game.With(() => game.gm.Show_Popup(popup));
         game.Advance(0.05f);
         game.With(() => game.gm.Show_Toast("Not Enough Coins!"));
         game.Advance(0.1f);

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 

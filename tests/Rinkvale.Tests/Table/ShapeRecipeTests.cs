@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using static Rinkvale.Tests.Table.Near;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 

@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
 using static Rinkvale.Tests.Table.TableGeometry;
+using Rinkvale.Art.Tables;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 

@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework;
+using Rinkvale.Common;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 

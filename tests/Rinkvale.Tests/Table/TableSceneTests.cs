@@ -2,11 +2,13 @@ using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
 using static Rinkvale.Tests.Table.Near;
+using Rinkvale.Common;
+using Rinkvale.Layout;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 
-/// <summary>The table components on the headless host; they share the class-wide instances, so they run one at a time.</summary>
-[Collection(TableSceneCollection.Name)]
+/// <summary>The table components on the headless host.</summary>
 public class TableSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

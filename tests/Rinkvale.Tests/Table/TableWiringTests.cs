@@ -3,6 +3,9 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
 using static Rinkvale.Tests.Table.Near;
+using Rinkvale.Art.Tables;
+using Rinkvale.Data;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Tests.Match;
+using Rinkvale.Table;
 
 namespace Rinkvale.Tests.Table;
 

@@ -1,6 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Ui;
 
@@ -88,7 +93,7 @@ public class DifficultyPopUpTests
 
     [Theory]
     [InlineData(true, 1330f, "YOU", "BOT")]
-    [InlineData(false, 820f, "P1", "P2")]
+    [InlineData(false, 1060f, "P1", "P2")]
     public void The_panel_and_its_captions_follow_the_kind_of_match(bool againstComputer, float height, string bottom, string top)
     {
         using var f = new MatchFixture();
@@ -101,6 +106,7 @@ public class DifficultyPopUpTests
         Assert.Equal(bottom, popup.playerTitles[0].text);
         Assert.Equal(top, popup.playerTitles[1].text);
         Assert.All(popup.difficultySelection, o => Assert.Equal(againstComputer, o.activeSelf));
+        Assert.Equal(!againstComputer, popup.whereSelection.activeSelf);
         Assert.Equal("Medium", GameManager.DifficultyType);
     }
 

@@ -1,4 +1,8 @@
 using Rinkvale.Engine;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Match;
+using Rinkvale.Shell;
 
 namespace Rinkvale.Tests.Ui;
 

@@ -1,6 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Layout.Tunables;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Ui;
 

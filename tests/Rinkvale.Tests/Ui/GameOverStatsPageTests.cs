@@ -1,5 +1,8 @@
 using Rinkvale.Engine;
 using Rinkvale.Tests.Match;
+using Rinkvale.Common;
+using Rinkvale.Data;
+using Rinkvale.Ui;
 
 namespace Rinkvale.Tests.Ui;
 

@@ -1,4 +1,3 @@
-using Rinkvale.Art.Drawing;
 
 namespace Rinkvale.Art.Drawing;
 

@@ -54,10 +54,13 @@ public sealed partial class PixelCanvas : IDisposable
     public void Clear(Rgba c) => Array.Fill(px, Premul(c));
 
     /// <summary>
-    /// Whether drawing may use several threads. Off, everything runs on the calling thread: for measuring the
-    /// work itself, and for checking that threads change nothing in the pictures.
+    /// Whether drawing started on this thread may use several threads. Off, everything runs on the calling thread:
+    /// for measuring the work itself, and for checking that threads change nothing in the pictures. Per thread, so
+    /// turning it off for one drawing slows no other drawing going on in the process.
     /// </summary>
-    public static bool parallel { get; set; } = true;
+    public static bool parallel { get => !t_serial; set => t_serial = !value; }
+
+    [ThreadStatic] private static bool t_serial;
 
     /// <summary>Set on a thread that draws one of several pictures made side by side: its rows stay on it.</summary>
     [ThreadStatic] private static bool t_oneOfMany;

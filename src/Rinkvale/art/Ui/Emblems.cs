@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rinkvale.Art.Drawing;
-using Rinkvale.Art.Pieces;
 
 namespace Rinkvale.Art.Ui;
 

@@ -1,4 +1,5 @@
 using Rinkvale.Art.Drawing;
+using Rinkvale.Layout;
 
 namespace Rinkvale.Art.Ui;
 

@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The daily gift: a gift box, the amount beside a coin, the gold video button that doubles it, and under it a

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ui;
+using Rinkvale.Shell;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The result card at the end of a match against the computer: a ribbon with the result over a trophy, the
@@ -16,6 +18,10 @@ internal static class GameOverPopupLayout
     private static readonly Color Loss = new(255, 90, 120);
     private static readonly Color TileInk = new(200, 210, 240);
 
+    /// <summary>A loss has no coin line: its card is shorter and the offer and buttons move up with its bottom.</summary>
+    private static readonly GameOverPopUp.Card WinCard = new(new Vector2(780, 1280), new Vector2(0, -915), new Vector2(0, -1120));
+    private static readonly GameOverPopUp.Card LossCard = new(new Vector2(780, 1180), new Vector2(0, -820), new Vector2(0, -1020));
+
     public static Template Template() => new("GameOverPopUp", () =>
     {
         var root = new GameObject("GameOverPopUp", new RectTransform());
@@ -26,8 +32,8 @@ internal static class GameOverPopupLayout
         // Shade only: a tap beside the card does not close it.
         Ui.Image(root, null, Palette.Shade, raycast: true);
 
-        var popup = new GameOverPopUp();
-        var card = Ui.Rect(root, "MainBg", Middle, new Vector2(0, 20), GameOverPopUp.WinPanelSize);
+        var popup = new GameOverPopUp { winCard = WinCard, loseCard = LossCard, puckRadius = PieceLayout.PuckRadius };
+        var card = Ui.Rect(root, "MainBg", Middle, new Vector2(0, 20), WinCard.size);
         Ui.Image(card, Look.Ui("popup"), sliced: true, raycast: true);
         popup.mainBg = (RectTransform)card.transform;
 
@@ -51,12 +57,12 @@ internal static class GameOverPopupLayout
             TextAnchor.MiddleLeft);
         popup.rewardTxtObj = reward;
 
-        var video = Ui.Button(card, "AdBtn", Look.Ui("button_gold"), Top, GameOverPopUp.WinAdBtnAt, new Vector2(600, 120),
-            popup.Ad_Btn_Click, "WATCH  +50", 52);
+        var video = Ui.Button(card, "AdBtn", Look.Ui("button_gold"), Top, WinCard.adBtnAt, new Vector2(600, 120),
+            popup.Ad_Btn_Click, "WATCH  +" + GameManager.AdWatchCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 52);
         Glyph(video.gameObject, "icon_video", 76);
         popup.adBtn = (RectTransform)video.transform;
 
-        var row = Ui.Rect(card, "BtnParent", Top, GameOverPopUp.WinBtnRowAt, new Vector2(680, 140));
+        var row = Ui.Rect(card, "BtnParent", Top, WinCard.btnRowAt, new Vector2(680, 140));
         Glyph(Ui.Button(row, "HomeBtn", Look.Ui("button_secondary"), Middle, new Vector2(-172, 0), new Vector2(320, 140),
             popup.Home_Btn_Click, "HOME", 56).gameObject, "icon_home", 80);
         Glyph(Ui.Button(row, "RetryBtn", Look.Ui("button_primary"), Middle, new Vector2(172, 0), new Vector2(320, 140),

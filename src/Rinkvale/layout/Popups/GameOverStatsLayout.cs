@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Match;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The STATS page over the game-over card: a table of both players' shots, shots on goal, saves and time in their

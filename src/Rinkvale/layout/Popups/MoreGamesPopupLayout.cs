@@ -1,7 +1,11 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Art;
+using Rinkvale.Common;
+using Rinkvale.MoreGames;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The more-games popup: a sheet as wide as the screen holding a scrolling three-column grid of tiles, with a

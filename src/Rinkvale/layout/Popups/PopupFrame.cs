@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>The common frame of a popup: a dimmed backdrop that closes it when tapped, a panel and a title.</summary>
 internal static class PopupFrame

@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>
 /// The free reward: one of three faces (a ball skin, a table theme, or coins), the gold claim button with the

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
+using Rinkvale.Shell;
+using Rinkvale.Ui;
 
-namespace Rinkvale;
+namespace Rinkvale.Layout;
 
 /// <summary>The coin shop: one offer card, a pile of coins for a video, and the close button.</summary>
 internal static class ShopPopupLayout

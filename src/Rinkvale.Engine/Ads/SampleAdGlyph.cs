@@ -1,4 +1,0 @@
-namespace Rinkvale.Engine;
-
-/// <summary>The mark drawn on a sample product's icon and pictures.</summary>
-public enum SampleAdGlyph { Star, Drop, Wave, Apple, Diamond, Triangle }

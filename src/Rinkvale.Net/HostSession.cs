@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Rinkvale.Net;
+
+/// <summary>
+/// The host's side of an online match. The host's match runs as it does offline and asks this for the guest's target
+/// each step; after each step slot it hands over the frame, which goes to the guest as a snapshot every second step.
+/// Goals, serves and the end are announced as reliable events; pauses from either player go through here.
+/// </summary>
+public sealed class HostSession : MatchSession
+{
+    private readonly PauseControl _pause = new();
+    private uint _step;
+    private uint _events;
+    private MatchFrame _frame;
+
+    public HostSession(IMatchLink link, Vector2 guestStart, Action<string>? log = null) : base(link, log) =>
+        Inputs = new HostInputBuffer(guestStart);
+
+    public HostInputBuffer Inputs { get; }
+
+    /// <summary>Step slots published so far: the step the guest will see as the newest.</summary>
+    public uint Step => _step;
+
+    public Side PausedBy => _pause.PausedBy;
+
+    /// <summary>Whether the match must not step: paused by someone, or the connection is not live.</summary>
+    public bool Frozen => _pause.Paused || Connection.Frozen;
+
+    /// <summary>What to show the host over the match, if anything.</summary>
+    public string? Message => Connection.Message ?? _pause.MessageFor(Side.Host);
+
+    /// <summary>The guest's finger target for the physics step about to run.</summary>
+    public Vector2 GuestTarget() => Inputs.Take();
+
+    /// <summary>
+    /// Once per physics step slot, frozen or not, with the match as it stands: the guest's clock follows the step
+    /// count, so it must run on through a pause.
+    /// </summary>
+    public void Publish(in MatchFrame frame)
+    {
+        _frame = frame;
+        _step++;
+        if (_step % Protocol.StepsPerSnapshot != 0) return;
+        var snapshot = new Snapshot(_step, Inputs.LastApplied, _pause.PausedBy, frame);
+        Send(snapshot.Write, Delivery.Unreliable);
+    }
+
+    /// <summary>Tells the guest that something happened at this step, with the score after it.</summary>
+    public void Announce(MatchEventKind kind, Side side, int hostScore, int guestScore)
+    {
+        var e = new MatchEvent(++_events, _step, kind, side, hostScore, guestScore);
+        Send(e.Write, Delivery.Reliable);
+    }
+
+    /// <summary>The host player pauses or goes on; false when the rules do not allow it.</summary>
+    public bool SetPaused(bool pause) => SetPaused(Side.Host, pause);
+
+    private bool SetPaused(Side who, bool pause)
+    {
+        if (!(pause ? _pause.TryPause(who) : _pause.TryResume(who))) return false;
+        Announce(pause ? MatchEventKind.Paused : MatchEventKind.Unpaused, who, _frame.HostScore, _frame.GuestScore);
+        return true;
+    }
+
+    private protected override bool Read(MessageType type, ReadOnlySpan<byte> data, TimeSpan now, out DropReason why)
+    {
+        switch (type)
+        {
+            case MessageType.GuestInput:
+                return GuestInput.TryRead(data, out var input, out why) && Inputs.TryAdd(input!, out why);
+            case MessageType.PauseRequest:
+                if (!PauseRequest.TryRead(data, out var request, out why)) return false;
+                SetPaused(Side.Guest, request.Pause); // a request the rules refuse is an answer, not a bad message
+                return true;
+            default:
+                why = DropReason.WrongDirection;
+                return false;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Net;
+using LiteNetLib;
+
+namespace Rinkvale.Net;
+
+/// <summary>
+/// The guest's search for hosts on the local network: it sends a discovery request (a broadcast in the game, a single
+/// address in tests) and collects the hosts that answer.
+/// </summary>
+public sealed class LanDiscovery : IDisposable
+{
+    private readonly NetManager _manager;
+    private readonly Dictionary<IPEndPoint, LanHost> _found = [];
+
+    public LanDiscovery(IPAddress? bindTo = null)
+    {
+        var listener = new EventBasedNetListener();
+        listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
+        {
+            if (LanDiscoveryWire.TryReadReply(reader.GetRemainingBytesSpan(), out var code, out var name))
+                _found[from] = new LanHost(from, code, name);
+            else
+                Ignored++;
+        };
+        _manager = new NetManager(listener) { UnconnectedMessagesEnabled = true, AutoRecycle = true };
+        if (bindTo is null) _manager.Start();
+        else _manager.Start(bindTo, IPAddress.IPv6Loopback, 0);
+    }
+
+    /// <summary>The hosts that have answered, the latest answer from each address.</summary>
+    public IReadOnlyList<LanHost> Hosts => [.. _found.Values];
+
+    /// <summary>Datagrams that came back and were no host's answer.</summary>
+    public int Ignored { get; private set; }
+
+    /// <summary>Asks <paramref name="target"/> for hosts: the broadcast address and a port asks the whole LAN.</summary>
+    public void Search(IPEndPoint target)
+    {
+        var request = LanDiscoveryWire.Request();
+        if (target.Address.Equals(IPAddress.Broadcast)) _manager.SendBroadcast(request, target.Port);
+        else _manager.SendUnconnectedMessage(request, target);
+    }
+
+    public void Poll() => _manager.PollEvents();
+
+    public void Dispose() => _manager.Stop();
+}

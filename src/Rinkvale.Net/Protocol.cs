@@ -1,0 +1,21 @@
+namespace Rinkvale.Net;
+
+/// <summary>The wire's fixed figures, agreed by both ends. A change to any message's layout bumps <see cref="Version"/>.</summary>
+public static class Protocol
+{
+    public const byte Version = 1;
+
+    /// <summary>The match runs at 60 physics steps a second on both ends.</summary>
+    public const int StepsPerSecond = 60;
+
+    public static readonly TimeSpan StepTime = TimeSpan.FromSeconds(1.0 / StepsPerSecond);
+
+    /// <summary>A snapshot every second step: 30 a second.</summary>
+    public const int StepsPerSnapshot = 2;
+
+    /// <summary>Each input message repeats this many steps, newest first, so a few lost packets cost nothing.</summary>
+    public const int InputsPerMessage = 5;
+
+    /// <summary>The first side to this many goals wins; a score past it is not a real score.</summary>
+    public const int GoalsToWin = 7;
+}

@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Net;
+using Rinkvale.Engine;
+using Rinkvale.Net;
+using Rinkvale.Net.Rendezvous;
+using Rinkvale.Shell;
+
+namespace Rinkvale.Online;
+
+/// <summary>
+/// Online play, from the two-player setup's ONLINE choice: host a room, showing
+/// its code and the addresses a friend can type, or joins one: hosts found on the network are listed, and a typed
+/// code joins the host found with it. The match starts once both ends hear each other.
+/// </summary>
+public sealed class OnlinePopUp : Component
+{
+    /// <summary>How often the join page asks the network for hosts.</summary>
+    public const float SearchEvery = 1f;
+
+    public const int MaxListed = 4;
+
+    // Layout
+    public GameObject onlinePage = null!, hostPage = null!, joinPage = null!;
+    public Text codeTxt = null!, addressesTxt = null!, hostStatusTxt = null!;
+    public Text typedTxt = null!, joinStatusTxt = null!;
+    public Button[] foundBtn = new Button[MaxListed];
+    public Text[] foundTxt = new Text[MaxListed];
+    /// <summary>Where the join page asks for hosts: the whole local network at the usual port.</summary>
+    public IPEndPoint searchAt = new(IPAddress.Broadcast, JoinAddress.DefaultPort);
+
+    private MatchSession? _session;
+    private ServerRoom? _server;
+    private int _port;
+    private bool _portGiven;
+    private LanDiscovery? _discovery;
+    private float _searchIn;
+    private string _typed = "";
+    private RoomCode? _wanted;
+    private readonly List<LanHost> _found = [];
+
+    /// <summary>The room this popup hosts, once it hosts one.</summary>
+    public IHostedLink? room => _session?.Link as IHostedLink;
+
+    /// <summary>Why the match server could not bring the players together, once it could not.</summary>
+    public string? serverFailure { get; private set; }
+
+    /// <summary>The match server from the settings, or null to keep to the network and typed addresses.</summary>
+    private static MatchServerAddress? MatchServer =>
+        MatchServerAddress.TryParse(GameManager.Inst?.settings.matchServer, out var server, out _) ? server : null;
+
+    protected override void Awake() => ShowPage(onlinePage);
+
+    public void Host_Btn_Click() => HostOnline(JoinAddress.DefaultPort);
+
+    public void Join_Btn_Click()
+    {
+        ShowPage(joinPage);
+        _discovery ??= new LanDiscovery();
+        _searchIn = 0;
+        joinStatusTxt.text = OnlineWords.TypeCode;
+        typedTxt.text = "";
+    }
+
+    /// <summary>Opens a room on <paramref name="port"/>; a taken default port gives way to any free one.</summary>
+    public void HostOnline(int port, bool portGiven = false)
+    {
+        ShowPage(hostPage);
+        if (MatchServer is { } server)
+        {
+            // The server's code names the room; the network room opens with the same code once it is known.
+            (_port, _portGiven) = (port, portGiven);
+            Drop();
+            serverFailure = null;
+            _server = ServerRoom.Host(server);
+            codeTxt.text = addressesTxt.text = "";
+            hostStatusTxt.text = OnlineWords.AskingServer;
+            return;
+        }
+        OpenRoom(port, portGiven, RoomCode.NewCode());
+    }
+
+    private void OpenRoom(int port, bool portGiven, RoomCode code)
+    {
+        var log = OnlineStart.Log();
+        var session = OnlineStart.Host(port, code, log);
+        string? note = null;
+        if (session.Link.State == LinkState.Closed && !portGiven && port != 0)
+        {
+            session.Link.Dispose();
+            session = OnlineStart.Host(0, code, log);
+            note = OnlineWords.PortTaken(port);
+        }
+        Hand(session);
+        if (room is not { } hosted || hosted.State == LinkState.Closed)
+        {
+            hostStatusTxt.text = session.Link.CloseReason ?? OnlineTexts.ConnectionDropped;
+            return;
+        }
+        codeTxt.text = hosted.Code.Value;
+        var addresses = hosted.FriendAddresses;
+        addressesTxt.text = addresses.Count == 0 ? OnlineWords.NoAddress
+            : string.Join("\n", addresses.Take(3).Select(a => $"{hosted.Code.Value}@{Shown(a)}"));
+        hostStatusTxt.text = note == null ? OnlineWords.Waiting : note + "\n" + OnlineWords.Waiting;
+    }
+
+    /// <summary>Joins the host in <paramref name="address"/>, or the host found on the network with its code.</summary>
+    public void Join(JoinAddress address)
+    {
+        if (!joinPage.activeSelf) Join_Btn_Click();
+        if (!address.HasHost && MatchServer is { } server)
+        {
+            Drop();
+            serverFailure = null;
+            _server = ServerRoom.Join(server, address.Code);
+            typedTxt.text = address.ToString();
+            joinStatusTxt.text = OnlineWords.AskingServer;
+            return;
+        }
+        if (!address.HasHost)
+        {
+            var found = _found.FirstOrDefault(h => h.Code == address.Code);
+            if (found is null)
+            {
+                // Joined as soon as a host with the code answers.
+                _wanted = address.Code;
+                joinStatusTxt.text = OnlineWords.NoSuchHost;
+                return;
+            }
+            address = found.JoinAddress;
+        }
+        _wanted = null;
+        typedTxt.text = address.ToString();
+        joinStatusTxt.text = OnlineWords.Connecting;
+        DropServer();
+        Hand(OnlineStart.Join(address, OnlineStart.Log()));
+    }
+
+    public void Found_Btn_Click(int index)
+    {
+        if (index < _found.Count) Join(_found[index].JoinAddress);
+    }
+
+    public void Close_Btn_Click() => GameManager.Hide_Popup(gameObject);
+
+    protected override void Update()
+    {
+        if (joinPage.activeSelf && _session is null && _server is null) TypeAndSearch();
+        PollServer();
+        if (_session is not { } session) return;
+        session.Update(TimeSpan.FromSeconds(Time.unscaledTime));
+        switch (session.Connection.Health)
+        {
+            case LinkHealth.Live:
+                _session = null; // the match owns it now
+                DropServer();
+                OnlineStart.Play(GameManager.Inst!, session);
+                return;
+            case LinkHealth.Over:
+                (hostPage.activeSelf ? hostStatusTxt : joinStatusTxt).text = session.Connection.Message ?? OnlineTexts.ConnectionDropped;
+                Drop();
+                return;
+        }
+        if (room?.LastRefusal is { } refused) hostStatusTxt.text = refused + "\n" + OnlineWords.Waiting;
+    }
+
+    /// <summary>Letters and digits typed on the keyboard make the code; Back takes one away; six join.</summary>
+    private void TypeAndSearch()
+    {
+        _discovery!.Poll();
+        _searchIn -= Time.unscaledDeltaTime;
+        if (_searchIn <= 0)
+        {
+            _searchIn = SearchEvery;
+            _discovery.Search(searchAt);
+        }
+        ListFound();
+        if (Input.keyName is not { } key) return;
+        if (key == "Back" && _typed.Length > 0) _typed = _typed[..^1];
+        else if (TypedChar(key) is { } c && _typed.Length < RoomCode.Length) _typed += c;
+        else return;
+        typedTxt.text = _typed;
+        if (_typed.Length == RoomCode.Length && JoinAddress.TryParse(_typed, out var address, out _)) Join(address);
+    }
+
+    private static char? TypedChar(string key) => key.Length switch
+    {
+        1 when char.IsAsciiLetter(key[0]) => char.ToUpperInvariant(key[0]),
+        2 when key[0] == 'D' && char.IsAsciiDigit(key[1]) => key[1],
+        7 when key.StartsWith("NumPad", StringComparison.Ordinal) && char.IsAsciiDigit(key[6]) => key[6],
+        _ => null,
+    };
+
+    private void ListFound()
+    {
+        _found.Clear();
+        _found.AddRange(_discovery!.Hosts.Take(MaxListed));
+        for (var i = 0; i < MaxListed; i++)
+        {
+            var shown = i < _found.Count;
+            foundBtn[i].gameObject.SetActive(shown);
+            if (shown) foundTxt[i].text = $"{_found[i].Name}   {_found[i].Code.Value}";
+        }
+        if (_found.Count == 0 && _typed.Length == 0 && serverFailure is null) joinStatusTxt.text = OnlineWords.Searching;
+        if (_wanted is { } code && _found.FirstOrDefault(h => h.Code == code) is { } host) Join(host.JoinAddress);
+    }
+
+    private void PollServer()
+    {
+        if (_server is not { } server) return;
+        var status = hostPage.activeSelf ? hostStatusTxt : joinStatusTxt;
+        if (server.Failure is { } failure)
+        {
+            serverFailure = failure;
+            DropServer();
+            status.text = room is null ? failure : failure + "\n" + OnlineWords.Waiting;
+            return;
+        }
+        if (server.Poll(OnlineStart.Log()) is { } session)
+        {
+            DropServer();
+            Hand(session);
+            status.text = OnlineWords.Connecting;
+        }
+        else if (hostPage.activeSelf && _session is null && server.Code is { } code) OpenRoom(_port, _portGiven, code);
+    }
+
+    private void DropServer()
+    {
+        _server?.Dispose();
+        _server = null;
+    }
+
+    private void Hand(MatchSession session)
+    {
+        DropSession();
+        _session = session;
+    }
+
+    private void Drop()
+    {
+        DropServer();
+        DropSession();
+    }
+
+    private void DropSession()
+    {
+        _session?.Link.Close(OnlineTexts.OpponentLeft);
+        _session?.Link.Dispose();
+        _session = null;
+    }
+
+    private void ShowPage(GameObject page)
+    {
+        foreach (var p in new[] { onlinePage, hostPage, joinPage }) p.SetActive(p == page);
+    }
+
+    // Quitting the game closes a waiting room at once, so the match server need not wait to hear it has gone.
+    protected override void OnApplicationQuit() => Drop();
+
+    protected override void OnDestroy()
+    {
+        // Closed before anyone joined: the room closes with it.
+        Drop();
+        _discovery?.Dispose();
+    }
+
+    private static string Shown(IPEndPoint a) => a.Address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+        ? $"[{a.Address}]:{a.Port.ToString(CultureInfo.InvariantCulture)}"
+        : $"{a.Address}:{a.Port.ToString(CultureInfo.InvariantCulture)}";
+}

@@ -1,8 +1,0 @@
-namespace Rinkvale;
-
-public enum Screens
-{
-    Launch = 0,
-    Home = 1,
-    GamePlay = 2,
-}

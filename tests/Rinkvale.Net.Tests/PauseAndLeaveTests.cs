@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Rinkvale.Net.Tests;
+
+public class PauseAndLeaveTests
+{
+    private readonly FakeLink _toHost = new(), _toGuest = new();
+    private readonly HostSession _host;
+    private readonly GuestSession _guest;
+    private TimeSpan _now = TimeSpan.FromSeconds(1);
+
+    public PauseAndLeaveTests()
+    {
+        _host = new HostSession(_toGuest, Vector2.Zero);
+        _guest = new GuestSession(_toHost, (_, t) => t, Vector2.Zero);
+        Exchange();
+    }
+
+    [Fact]
+    public void The_guest_pauses_the_host_sees_that_and_cannot_go_on_only_the_guest_can()
+    {
+        _guest.RequestPause(true);
+        Exchange();
+        Assert.Equal((Side.Guest, OnlineTexts.OpponentPaused, true), (_host.PausedBy, _host.Message, _host.Frozen));
+        Assert.Equal((Side.Guest, (string?)null, true, true), (_guest.PausedBy, _guest.Message, _guest.CanResume, _guest.Frozen));
+        Assert.False(_host.SetPaused(false));
+        Exchange();
+        Assert.Equal(Side.Guest, _guest.PausedBy);
+
+        _guest.RequestPause(false);
+        Exchange();
+        Assert.Equal((Side.None, Side.None, false, false), (_host.PausedBy, _guest.PausedBy, _host.Frozen, _guest.Frozen));
+    }
+
+    [Fact]
+    public void The_host_pauses_the_guest_sees_that_and_its_request_to_go_on_is_refused()
+    {
+        Assert.True(_host.SetPaused(true));
+        Exchange();
+        Assert.Equal((Side.Host, OnlineTexts.OpponentPaused, false), (_guest.PausedBy, _guest.Message, _guest.CanResume));
+        Assert.Null(_host.Message);
+        _guest.RequestPause(false);
+        _guest.RequestPause(true); // nor may it pause over the host's pause
+        Exchange();
+        Assert.Equal((Side.Host, Side.Host), (_host.PausedBy, _guest.PausedBy));
+        Assert.Equal(0, _host.Drops.Total); // a refused request is no bad message
+        Assert.True(_host.SetPaused(false));
+        Exchange();
+        Assert.Equal(Side.None, _guest.PausedBy);
+    }
+
+    [Fact]
+    public void Leaving_ends_the_match_on_both_ends_with_a_clear_message()
+    {
+        _guest.Leave();
+        Assert.Equal((LinkHealth.Over, OnlineTexts.YouLeft), (_guest.Connection.Health, _guest.Message));
+        _toGuest.Close(_toHost.CloseReason!); // the host's end of the link hears the goodbye
+        Exchange();
+        Assert.Equal((LinkHealth.Over, OnlineTexts.OpponentLeft, true), (_host.Connection.Health, _host.Message, _host.Frozen));
+    }
+
+    private void Exchange()
+    {
+        _toHost.DeliverTo(_toGuest);
+        _toGuest.DeliverTo(_toHost);
+        _now += TimeSpan.FromMilliseconds(20);
+        _host.Update(_now);
+        _guest.Update(_now);
+        _toHost.DeliverTo(_toGuest);
+        _toGuest.DeliverTo(_toHost);
+        _host.Update(_now);
+        _guest.Update(_now);
+    }
+}

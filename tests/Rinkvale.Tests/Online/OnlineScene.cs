@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Rinkvale.Engine;
+using Rinkvale.Net;
+using Rinkvale.Online;
+using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Data;
+using Rinkvale.Common;
+
+namespace Rinkvale.Tests.Online;
+
+/// <summary>
+/// One end of an online match: the whole game on the headless host, on the home screen with the online popup
+/// open, its store noting every write. Frames are run a few milliseconds of real time apart so the sockets of
+/// both ends get their turn.
+/// </summary>
+internal sealed class OnlineScene : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    public OnlineScene(GameSettings? settings = null)
+    {
+        var memory = new MemoryKeyValueStore();
+        // Goals here are followed at fixed times: no goal replay.
+        memory.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
+        store = new WriteLog(memory);
+        game = new GameFixture(store, settings: settings).ToHome();
+        // Past the daily gift's offer, which would take the popup's place.
+        game.Advance(1f);
+        game.With(() => GameManager.Inst!.Show_Popup(Popups.Online));
+        store.writes.Clear();
+    }
+
+    public GameFixture game { get; }
+    public WriteLog store { get; }
+
+    public OnlinePopUp popup => game.With(() => GeneralDataManager.ActivePopupObj!.GetComponent<OnlinePopUp>()!);
+    public GamePlayScreenController screen => game.With(() => GamePlayScreenController.Inst!);
+    public OnlineDriver? driver => game.With(() => GamePlayScreenController.Inst?.GetComponent<OnlineDriver>());
+    public string? banner => game.With(() =>
+    {
+        var b = Component.FindObjectOfType<OnlineBanner>(includeInactive: true)!;
+        return b.strip.activeSelf ? b.label.text : null;
+    });
+
+    /// <summary>One frame here, then <paramref name="peer"/>'s turn, then a moment for the network.</summary>
+    public void Frame(Action? peer = null)
+    {
+        game.host.Frames(1);
+        peer?.Invoke();
+        Thread.Sleep(2);
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds; fails after <see cref="Patience"/> of real time.</summary>
+    public void Until(Func<bool> done, string what, Action? peer = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!game.With(done))
+        {
+            Assert.True(clock.Elapsed < Patience, "Waited in vain for " + what);
+            Frame(peer);
+        }
+    }
+
+    public void Dispose() => game.Dispose();
+}
