@@ -37,28 +37,28 @@ internal static class SampleVideoOverlay
         Badge(root, "SampleAdLabel", "SAMPLE AD", Gold, new Vector2(48, -48), 330);
         if (isTest) Badge(root, "TestAdLabel", "TEST AD", Magenta, new Vector2(400, -48), 260);
 
-        var disc = Place(root, "Countdown", new Vector2(1, 1), new Vector2(-240, -100), new Vector2(112, 112));
+        var disc = RectTransformUtility.AddRect(root, "Countdown", new Vector2(1, 1), new Vector2(-240, -100), new Vector2(112, 112));
         Paint(disc, DiscSprite.Value, new Color(255, 255, 255, 40));
         var countdown = Label(disc, "Seconds", "", 54, Ink, Vector2.Zero, new Vector2(112, 112));
 
-        var close = Place(root, SampleVideoPlayer.CloseButtonName, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(112, 112));
+        var close = RectTransformUtility.AddRect(root, SampleVideoPlayer.CloseButtonName, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(112, 112));
         var face = Paint(close, DiscSprite.Value, new Color(235, 238, 250));
         face.raycastTarget = true;
-        Paint(Place(close, "Cross", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), CrossSprite.Value, Dark);
+        Paint(RectTransformUtility.AddRect(close, "Cross", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), CrossSprite.Value, Dark);
         var button = close.AddComponent<Button>();
         button.targetGraphic = face;
 
-        var frameObj = Place(root, "VideoFrame", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1000, 562));
+        var frameObj = RectTransformUtility.AddRect(root, "VideoFrame", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1000, 562));
         var frame = frameObj.AddComponent<RawImage>();
         frame.texture = product.videoFrame;
         frame.raycastTarget = false;
-        var icon = Place(frameObj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(210, 210)).AddComponent<RawImage>();
+        var icon = RectTransformUtility.AddRect(frameObj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(210, 210)).AddComponent<RawImage>();
         icon.texture = product.icon;
         icon.raycastTarget = false;
         Label(frameObj, "Product", product.name, 84, Ink, new Vector2(0, -70), new Vector2(940, 110));
         Label(frameObj, "Headline", product.headline, 44, new Color(246, 248, 255, 220), new Vector2(0, -160), new Vector2(940, 70));
 
-        var track = Place(root, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, 80 - 281 - 44), new Vector2(1000, 22));
+        var track = RectTransformUtility.AddRect(root, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, 80 - 281 - 44), new Vector2(1000, 22));
         Paint(track, null, new Color(255, 255, 255, 36));
         var fill = Paint(Fill(track, "Fill"), null, Cyan);
         fill.type = Image.Type.Filled;
@@ -83,22 +83,10 @@ internal static class SampleVideoOverlay
 
     private static void Badge(GameObject root, string name, string text, Color color, Vector2 topLeft, float width)
     {
-        var badge = Place(root, name, new Vector2(0, 1), topLeft, new Vector2(width, 84), new Vector2(0, 1));
+        var badge = RectTransformUtility.AddRect(root, name, new Vector2(0, 1), topLeft, new Vector2(width, 84), new Vector2(0, 1));
         var image = Paint(badge, BoxSprite.Value, color);
         image.type = Image.Type.Sliced;
         Label(badge, "Text", text, 42, Dark, Vector2.Zero, new Vector2(width, 84));
-    }
-
-    private static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var obj = new GameObject(name, new RectTransform());
-        var rt = (RectTransform)obj.transform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        parent.AddChild(obj);
-        return obj;
     }
 
     private static GameObject Fill(GameObject parent, string name)
@@ -123,7 +111,7 @@ internal static class SampleVideoOverlay
 
     private static Text Label(GameObject parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
     {
-        var label = Place(parent, name, new Vector2(0.5f, 0.5f), position, box).AddComponent<Text>();
+        var label = RectTransformUtility.AddRect(parent, name, new Vector2(0.5f, 0.5f), position, box).AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.color = color;

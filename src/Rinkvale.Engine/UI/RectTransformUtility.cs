@@ -5,6 +5,19 @@ namespace Rinkvale.Engine;
 /// <summary>Screen ↔ rectangle conversions for screen canvases, and the safe-area arithmetic.</summary>
 public static class RectTransformUtility
 {
+    /// <summary>A new child of <paramref name="parent"/> with a rectangle anchored at one point of it (0..1), placed and sized in canvas units.</summary>
+    public static GameObject AddRect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = new GameObject(name, new RectTransform());
+        var rt = (RectTransform)obj.transform;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        parent.AddChild(obj);
+        return obj;
+    }
+
     /// <summary>
     /// A device-pixel point in the rectangle's local space (pivot at the origin). False only when the rectangle
     /// is squashed flat and has no inverse.

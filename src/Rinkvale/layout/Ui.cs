@@ -8,17 +8,8 @@ namespace Rinkvale.Layout;
 internal static class Ui
 {
     /// <summary>A rectangle anchored at one point of its parent (0..1), placed and sized in canvas units.</summary>
-    public static GameObject Rect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var obj = new GameObject(name, new RectTransform());
-        var rt = (RectTransform)obj.transform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        parent.AddChild(obj);
-        return obj;
-    }
+    public static GameObject Rect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        RectTransformUtility.AddRect(parent, name, anchor, position, size, pivot);
 
     /// <summary>A rectangle that fills its parent, less the given margins.</summary>
     public static GameObject Fill(GameObject parent, string name, float margin = 0)
