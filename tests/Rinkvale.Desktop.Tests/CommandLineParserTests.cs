@@ -159,6 +159,14 @@ public class CommandLineParserTests
             Assert.Contains(o.description, Assert.Single(matching));
         }
         Assert.Contains(Usage.options, o => o.hidden);
+
+        // Every description starts in one column, with a gap after even the longest option.
+        var starts = Usage.options.Where(o => !o.hidden)
+            .Select(o => lines.Single(l => l.TrimStart().StartsWith(o.name + " ", StringComparison.Ordinal)))
+            .Select(l => (column: l.IndexOf("  ", 2, StringComparison.Ordinal), line: l))
+            .ToArray();
+        Assert.All(starts, s => Assert.True(s.column > 2, s.line));
+        Assert.Single(starts.Select(s => s.column + s.line[s.column..].TakeWhile(c => c == ' ').Count()).Distinct());
     }
 
     [Fact]

@@ -75,11 +75,14 @@ public static class Usage
 
     private static void Append(StringBuilder sb, bool forTools)
     {
+        // One column for every description, two spaces past the longest option.
+        var width = options.Where(o => !o.hidden).Max(o => Head(o).Length) + 2;
         foreach (var o in options)
         {
             if (o.forTools != forTools || o.hidden) continue;
-            var head = o.value == null ? o.name : $"{o.name} {o.value}";
-            sb.Append("  ").Append(head.PadRight(26)).AppendLine(o.description);
+            sb.Append("  ").Append(Head(o).PadRight(width)).AppendLine(o.description);
         }
     }
+
+    private static string Head(Option o) => o.value == null ? o.name : $"{o.name} {o.value}";
 }
