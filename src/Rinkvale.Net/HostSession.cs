@@ -68,7 +68,7 @@ public sealed class HostSession : MatchSession
         switch (type)
         {
             case MessageType.GuestInput:
-                return GuestInput.TryRead(data, out var input, out why) && Inputs.TryAdd(input!, out why);
+                return GuestInput.TryRead(data, out var input, out why) && Inputs.TryAdd(input!, _step, out why);
             case MessageType.PauseRequest:
                 if (!PauseRequest.TryRead(data, out var request, out why)) return false;
                 SetPaused(Side.Guest, request.Pause); // a request the rules refuse is an answer, not a bad message
