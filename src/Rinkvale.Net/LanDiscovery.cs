@@ -10,7 +10,7 @@ namespace Rinkvale.Net;
 public sealed class LanDiscovery : IDisposable
 {
     private readonly NetManager _manager;
-    private readonly Dictionary<IPEndPoint, LanHost> _found = [];
+    private readonly LanHostList _found = new();
 
     public LanDiscovery(IPAddress? bindTo = null)
     {
@@ -18,7 +18,7 @@ public sealed class LanDiscovery : IDisposable
         listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
         {
             if (LanDiscoveryWire.TryReadReply(reader.GetRemainingBytesSpan(), out var code, out var name))
-                _found[from] = new LanHost(from, code, name);
+                _found.Heard(from, code, name);
             else
                 Ignored++;
         };
@@ -27,8 +27,8 @@ public sealed class LanDiscovery : IDisposable
         else _manager.Start(bindTo, IPAddress.IPv6Loopback, 0);
     }
 
-    /// <summary>The hosts that have answered, the latest answer from each address.</summary>
-    public IReadOnlyList<LanHost> Hosts => [.. _found.Values];
+    /// <summary>The rooms that have answered, each once, under its best address.</summary>
+    public IReadOnlyList<LanHost> Hosts => [.. _found.Hosts];
 
     /// <summary>Datagrams that came back and were no host's answer.</summary>
     public int Ignored { get; private set; }
