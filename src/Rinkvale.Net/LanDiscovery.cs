@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 
@@ -5,12 +6,13 @@ namespace Rinkvale.Net;
 
 /// <summary>
 /// The guest's search for hosts on the local network: it sends a discovery request (a broadcast in the game, a single
-/// address in tests) and collects the hosts that answer.
+/// address in tests) and collects the hosts that answer; one that stops answering leaves the list.
 /// </summary>
 public sealed class LanDiscovery : IDisposable
 {
     private readonly NetManager _manager;
     private readonly LanHostList _found = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public LanDiscovery(IPAddress? bindTo = null)
     {
@@ -18,7 +20,7 @@ public sealed class LanDiscovery : IDisposable
         listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
         {
             if (LanDiscoveryWire.TryReadReply(reader.GetRemainingBytesSpan(), out var code, out var name))
-                _found.Heard(from, code, name);
+                _found.Heard(from, code, name, _clock.Elapsed);
             else
                 Ignored++;
         };
@@ -41,7 +43,11 @@ public sealed class LanDiscovery : IDisposable
         else _manager.SendUnconnectedMessage(request, target);
     }
 
-    public void Poll() => _manager.PollEvents();
+    public void Poll()
+    {
+        _manager.PollEvents();
+        _found.Forget(_clock.Elapsed);
+    }
 
     public void Dispose() => _manager.Stop();
 }

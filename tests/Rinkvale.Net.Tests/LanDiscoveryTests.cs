@@ -56,11 +56,31 @@ public class LanDiscoveryTests
     {
         var list = new LanHostList();
         var other = RoomCode.NewCode();
-        foreach (var from in answers) list.Heard(IPEndPoint.Parse(from), Loopback.Code, "Rink");
-        list.Heard(IPEndPoint.Parse("192.168.1.9:27960"), other, "Den");
+        var now = TimeSpan.Zero;
+        foreach (var from in answers) list.Heard(IPEndPoint.Parse(from), Loopback.Code, "Rink", now += TimeSpan.FromSeconds(0.5));
+        list.Heard(IPEndPoint.Parse("192.168.1.9:27960"), other, "Den", now);
         var shown = list.Hosts.Select(h => $"{h.Code.Value}@{h.Address}").ToList();
         Assert.True(shown.SequenceEqual([$"{Loopback.Code.Value}@{IPEndPoint.Parse(listed)}", $"{other.Value}@192.168.1.9:27960"]),
             $"{what}: {string.Join(", ", shown)}");
+    }
+
+    [Fact]
+    public void A_room_that_stops_answering_leaves_the_list_and_a_quiet_address_gives_way_to_one_still_answering()
+    {
+        var list = new LanHostList();
+        var (v4, v6) = (IPEndPoint.Parse("192.168.1.5:27960"), IPEndPoint.Parse("[2001:db8::5]:27960"));
+        var gone = RoomCode.NewCode();
+        list.Heard(v4, Loopback.Code, "Rink", TimeSpan.Zero);
+        list.Heard(IPEndPoint.Parse("192.168.1.9:27960"), gone, "Den", TimeSpan.Zero);
+        // The IPv4 network goes; the host still answers over IPv6, once a second as the page searches.
+        for (var s = 1; s <= 4; s++)
+        {
+            list.Heard(v6, Loopback.Code, "Rink", TimeSpan.FromSeconds(s));
+            list.Forget(TimeSpan.FromSeconds(s));
+        }
+        Assert.Equal([(Loopback.Code, v6)], list.Hosts.Select(h => (h.Code, h.Address)));
+        list.Forget(TimeSpan.FromSeconds(4) + LanHostList.ForgetAfter);
+        Assert.Empty(list.Hosts);
     }
 
     [Fact]
