@@ -7,6 +7,8 @@ namespace Rinkvale.Net;
 /// <summary>
 /// The host's end of a direct link: it listens on a port, lets in one guest whose key matches its room code and
 /// protocol version, refuses the rest with a reason both ends can read, and answers LAN discovery while it waits.
+/// A guest lost to silence (its process killed, its network gone) leaves its place open: the next one with the code
+/// takes it, so a restarted game can come back into the match while the host still waits.
 /// </summary>
 public sealed class DirectHost : DirectLink, IHostedLink
 {
@@ -20,7 +22,7 @@ public sealed class DirectHost : DirectLink, IHostedLink
         Listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
         {
             // A full room or a finished match is no longer offered to the network.
-            if (Peer is null && State != LinkState.Closed && LanDiscoveryWire.IsRequest(reader.GetRemainingBytesSpan()))
+            if (PlaceOpen && State != LinkState.Closed && LanDiscoveryWire.IsRequest(reader.GetRemainingBytesSpan()))
                 Manager.SendUnconnectedMessage(LanDiscoveryWire.Reply(Code, Name), from);
         };
     }
@@ -44,16 +46,25 @@ public sealed class DirectHost : DirectLink, IHostedLink
 
     public string? LastRefusal { get; private set; }
 
+    public int Joins { get; private set; }
+
+    /// <summary>Nobody is in, or the one who was has not been heard for <see cref="DirectLink.SilentAfter"/>.</summary>
+    private bool PlaceOpen => Peer is not { ConnectionState: ConnectionState.Connected } peer || peer.TimeSinceLastPacket >= SilentAfter.TotalMilliseconds;
+
     private void OnRequest(ConnectionRequest request)
     {
-        var why = Peer is not null || State == LinkState.Closed ? OnlineTexts.RoomFull
+        var why = !PlaceOpen || State == LinkState.Closed ? OnlineTexts.RoomFull
             : ConnectionKey.Refusal(request.Data.GetRemainingBytesSpan(), Code);
-        if (why is null)
+        if (why is not null)
         {
-            Peer = request.Accept();
+            LastRefusal = OnlineTexts.Refused(why);
+            request.Reject(Encoding.UTF8.GetBytes(why));
             return;
         }
-        LastRefusal = OnlineTexts.Refused(why);
-        request.Reject(Encoding.UTF8.GetBytes(why));
+        var lost = Peer;
+        Peer = request.Accept();
+        Joins++;
+        // Should the lost one's network come back, it hears why it is no longer in the match.
+        lost?.Disconnect(Encoding.UTF8.GetBytes(OnlineTexts.PlaceTaken));
     }
 }

@@ -71,17 +71,21 @@ public sealed class GuestSession : MatchSession
         {
             case MessageType.Snapshot:
                 if (!Snapshot.TryRead(data, out var snapshot, out why)) return false;
-                // The host cannot have applied an input this end has not made yet.
-                if (snapshot.GuestStepApplied > _own.Step) { why = DropReason.OutOfRange; return false; }
+                // The host cannot have applied an input this end has not made yet (a bad message fooled it): there is
+                // nothing to reconcile with, but its puck, mallets and score are still its word.
+                if (snapshot.GuestStepApplied > _own.Step) snapshot = snapshot with { GuestStepApplied = null };
                 var newest = _buffer.Newest;
                 if (!_buffer.TryAdd(snapshot, now, out why)) return false;
                 if (newest is null || snapshot.Step > newest.Value.Step) Reconcile(snapshot);
                 return true;
             case MessageType.Event:
                 if (!MatchEvent.TryRead(data, out var e, out why)) return false;
-                if (e.Sequence <= _lastEvent || e.Step < _lastEventStep) { why = DropReason.OutOfOrder; return false; }
+                // The transport brings each event once and in order, so the next is always one on: a number past it
+                // is no event of the host's, and taking it would shut out every real one after it.
+                if (e.Sequence != _lastEvent + 1 || e.Step < _lastEventStep) { why = DropReason.OutOfOrder; return false; }
                 // Events wait for the shown moment to reach their step: one from far ahead would hold up all the rest.
-                if (_buffer.Newest is { } shownUpTo && e.Step > shownUpTo.Step + InterpolationBuffer.MaxLead) { why = DropReason.OutOfRange; return false; }
+                // The shown moment runs on with the clock, so an event is not lost while snapshots are not coming.
+                if (_buffer.Newest is not null && e.Step > _buffer.RenderStep(now) + InterpolationBuffer.MaxLead) { why = DropReason.OutOfRange; return false; }
                 (_lastEvent, _lastEventStep) = (e.Sequence, e.Step);
                 _pending.Enqueue(e);
                 return true;

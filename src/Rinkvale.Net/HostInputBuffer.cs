@@ -5,6 +5,10 @@ namespace Rinkvale.Net;
 /// <summary>
 /// The guest's inputs on the host, by guest step. The host takes one per physics step; when the next has not come it
 /// holds the last target, and when inputs pile up (after a burst) it skips to keep the guest's delay short.
+/// The guest's step clock is believed as it comes: a message may run ahead of the last one by the host's own steps
+/// since then and a little more. One that is far off either way (a corrupted or forged copy, a guest whose clock
+/// really did jump) is not believed alone; a run of messages that agree with each other is, and the clock restarts
+/// from them. So a single bad message can hold the guest's real inputs back for a few steps at most.
 /// </summary>
 public sealed class HostInputBuffer
 {
@@ -13,15 +17,20 @@ public sealed class HostInputBuffer
     /// <summary>At most this many steps wait to be applied; older ones are skipped.</summary>
     public const int MaxQueued = 4;
 
-    /// <summary>A message this many steps past the newest is no guest clock: ten seconds.</summary>
-    public const uint MaxLead = 600;
+    /// <summary>How many steps a message may run ahead of the guest's clock, beyond the host's own steps since it was last heard.</summary>
+    public const uint Slack = 2 * Protocol.InputsPerMessage;
+
+    /// <summary>Messages in a row that agree with each other but not with the clock believed so far, before the clock is taken from them.</summary>
+    public const int RunToBelieve = 3;
 
     private readonly uint[] _steps = new uint[Slots];
     private readonly Vector2[] _targets = new Vector2[Slots];
     private readonly bool[] _filled = new bool[Slots];
     private bool _any;
     private uint _newest;
+    private uint _newestAt;
     private uint _next;
+    private (uint Step, uint At, int Run)? _rival;
 
     public HostInputBuffer(Vector2 start) => Held = start;
 
@@ -34,14 +43,37 @@ public sealed class HostInputBuffer
     /// <summary>Host steps that found no new input and held the last one.</summary>
     public int HeldSteps { get; private set; }
 
-    public bool TryAdd(GuestInput input, out DropReason why)
+    /// <summary>Takes a message that arrived during host step <paramref name="hostStep"/> (the host's step slots, which run on through a freeze).</summary>
+    public bool TryAdd(GuestInput input, uint hostStep, out DropReason why)
     {
-        why = DropReason.OutOfOrder;
-        if (_any && input.LatestStep <= _newest) return false;
-        if (_any && input.LatestStep > _newest + MaxLead) { why = DropReason.OutOfRange; return false; }
-        if (!_any) _next = input.LatestStep + 1 - (uint)input.Targets.Count;
+        var step = input.LatestStep;
+        why = default;
+        if (_any && step > _newest && step - _newest <= Lead(_newestAt, hostStep))
+        {
+            _rival = null;
+            Store(input, hostStep);
+            return true;
+        }
+        why = step <= _newest ? DropReason.OutOfOrder : DropReason.OutOfRange;
+        // Late or repeated: the clock believed so far stands.
+        if (_any && step <= _newest && _newest - step <= Slack) return false;
+        _rival = _rival is { } r && step > r.Step && step - r.Step <= Lead(r.At, hostStep) ? (step, hostStep, r.Run + 1) : (step, hostStep, 1);
+        if (_any && _rival.Value.Run < RunToBelieve) return false;
+        // The first message, or a run that the clock believed so far cannot explain: the guest's clock is this one.
+        Array.Clear(_filled);
+        _next = step + 1 - (uint)input.Targets.Count;
+        _rival = null;
         _any = true;
+        Store(input, hostStep);
+        return true;
+    }
+
+    private static uint Lead(uint heardAt, uint hostStep) => hostStep - heardAt + Slack;
+
+    private void Store(GuestInput input, uint hostStep)
+    {
         _newest = input.LatestStep;
+        _newestAt = hostStep;
         for (var i = 0; i < input.Targets.Count; i++)
         {
             var step = input.LatestStep - (uint)i;
@@ -49,7 +81,6 @@ public sealed class HostInputBuffer
             var slot = (int)(step % Slots);
             (_steps[slot], _targets[slot], _filled[slot]) = (step, input.Targets[i], true);
         }
-        return true;
     }
 
     /// <summary>The target for this host step.</summary>

@@ -5,19 +5,21 @@ namespace Rinkvale.Net;
 /// <summary>
 /// The host's side of an online match. The host's match runs as it does offline and asks this for the guest's target
 /// each step; after each step slot it hands over the frame, which goes to the guest as a snapshot every second step.
-/// Goals, serves and the end are announced as reliable events; pauses from either player go through here.
+/// Goals, serves and the end are announced as reliable events; pauses from either player go through here. A guest
+/// that takes a lost one's place starts afresh: its inputs, the events' numbers, and the score and pause as they stand.
 /// </summary>
 public sealed class HostSession : MatchSession
 {
     private readonly PauseControl _pause = new();
     private uint _step;
     private uint _events;
+    private int _joins;
     private MatchFrame _frame;
 
     public HostSession(IMatchLink link, Vector2 guestStart, Action<string>? log = null) : base(link, log) =>
         Inputs = new HostInputBuffer(guestStart);
 
-    public HostInputBuffer Inputs { get; }
+    public HostInputBuffer Inputs { get; private set; }
 
     /// <summary>Step slots published so far: the step the guest will see as the newest.</summary>
     public uint Step => _step;
@@ -63,12 +65,27 @@ public sealed class HostSession : MatchSession
         return true;
     }
 
+    private protected override void Updated(TimeSpan now)
+    {
+        if (Link is not IHostedLink { Joins: var joins } || joins == _joins) return;
+        var rejoined = _joins > 0;
+        _joins = joins;
+        if (!rejoined) return;
+        // The new guest's clock starts at its own first step, and its events at the first number.
+        Inputs = new HostInputBuffer(Inputs.Held);
+        _events = 0;
+        // A pause the lost guest made is nobody's to lift any more.
+        _pause.TryResume(Side.Guest);
+        Announce(MatchEventKind.Rejoined, Side.Guest, _frame.HostScore, _frame.GuestScore);
+        if (_pause.Paused) Announce(MatchEventKind.Paused, _pause.PausedBy, _frame.HostScore, _frame.GuestScore);
+    }
+
     private protected override bool Read(MessageType type, ReadOnlySpan<byte> data, TimeSpan now, out DropReason why)
     {
         switch (type)
         {
             case MessageType.GuestInput:
-                return GuestInput.TryRead(data, out var input, out why) && Inputs.TryAdd(input!, out why);
+                return GuestInput.TryRead(data, out var input, out why) && Inputs.TryAdd(input!, _step, out why);
             case MessageType.PauseRequest:
                 if (!PauseRequest.TryRead(data, out var request, out why)) return false;
                 SetPaused(Side.Guest, request.Pause); // a request the rules refuse is an answer, not a bad message

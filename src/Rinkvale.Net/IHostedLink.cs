@@ -14,4 +14,7 @@ public interface IHostedLink : IMatchLink
 
     /// <summary>The last refused join, in words for the host; null while nobody was refused.</summary>
     string? LastRefusal { get; }
+
+    /// <summary>Guests let in so far: past the first, each took the place of one that was lost.</summary>
+    int Joins { get; }
 }

@@ -11,11 +11,15 @@ public sealed class InterpolationBuffer
 {
     public const int Capacity = 64;
 
-    /// <summary>A snapshot this far past the newest is no clock the host could have: about five seconds.</summary>
+    /// <summary>
+    /// A snapshot this far past the newest, beyond the steps the host's clock has run since the newest came, is no
+    /// clock the host could have: about five seconds.
+    /// </summary>
     public const uint MaxLead = 300;
 
     private readonly List<Snapshot> _snapshots = new(Capacity);
     private readonly JitterMeter _jitter = new();
+    private TimeSpan _newestArrival;
 
     public TimeSpan Delay => Protocol.StepTime * (Protocol.StepsPerSnapshot + 1) + _jitter.Spread;
 
@@ -30,7 +34,13 @@ public sealed class InterpolationBuffer
         var at = _snapshots.FindIndex(s => s.Step >= snapshot.Step);
         if (at >= 0 && _snapshots[at].Step == snapshot.Step) return false;
         if (at == 0 && _snapshots.Count == Capacity) return false;
-        if (Newest is { } newest && snapshot.Step > newest.Step + MaxLead) { why = DropReason.OutOfRange; return false; }
+        // Measured from the newest's arrival, so snapshots after a long outage are taken and not dropped for good.
+        if (Newest is { } newest && snapshot.Step > newest.Step + MaxLead + (arrival - _newestArrival) / Protocol.StepTime)
+        {
+            why = DropReason.OutOfRange;
+            return false;
+        }
+        if (at < 0) _newestArrival = arrival;
         _snapshots.Insert(at < 0 ? _snapshots.Count : at, snapshot);
         if (_snapshots.Count > Capacity) _snapshots.RemoveAt(0);
         _jitter.Add(arrival, snapshot.Step);

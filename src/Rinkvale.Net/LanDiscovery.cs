@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 
@@ -5,12 +6,13 @@ namespace Rinkvale.Net;
 
 /// <summary>
 /// The guest's search for hosts on the local network: it sends a discovery request (a broadcast in the game, a single
-/// address in tests) and collects the hosts that answer.
+/// address in tests) and collects the hosts that answer; one that stops answering leaves the list.
 /// </summary>
 public sealed class LanDiscovery : IDisposable
 {
     private readonly NetManager _manager;
-    private readonly Dictionary<IPEndPoint, LanHost> _found = [];
+    private readonly LanHostList _found = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public LanDiscovery(IPAddress? bindTo = null)
     {
@@ -18,7 +20,7 @@ public sealed class LanDiscovery : IDisposable
         listener.NetworkReceiveUnconnectedEvent += (from, reader, _) =>
         {
             if (LanDiscoveryWire.TryReadReply(reader.GetRemainingBytesSpan(), out var code, out var name))
-                _found[from] = new LanHost(from, code, name);
+                _found.Heard(from, code, name, _clock.Elapsed);
             else
                 Ignored++;
         };
@@ -27,8 +29,8 @@ public sealed class LanDiscovery : IDisposable
         else _manager.Start(bindTo, IPAddress.IPv6Loopback, 0);
     }
 
-    /// <summary>The hosts that have answered, the latest answer from each address.</summary>
-    public IReadOnlyList<LanHost> Hosts => [.. _found.Values];
+    /// <summary>The rooms that have answered, each once, under its best address.</summary>
+    public IReadOnlyList<LanHost> Hosts => [.. _found.Hosts];
 
     /// <summary>Datagrams that came back and were no host's answer.</summary>
     public int Ignored { get; private set; }
@@ -41,7 +43,11 @@ public sealed class LanDiscovery : IDisposable
         else _manager.SendUnconnectedMessage(request, target);
     }
 
-    public void Poll() => _manager.PollEvents();
+    public void Poll()
+    {
+        _manager.PollEvents();
+        _found.Forget(_clock.Elapsed);
+    }
 
     public void Dispose() => _manager.Stop();
 }

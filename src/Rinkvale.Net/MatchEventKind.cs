@@ -8,4 +8,6 @@ public enum MatchEventKind : byte
     GameOver = 3,
     Paused = 4,
     Unpaused = 5,
+    /// <summary>A guest took the place of one that was lost; the score travels with it as with every event.</summary>
+    Rejoined = 6,
 }

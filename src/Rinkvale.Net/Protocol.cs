@@ -3,7 +3,7 @@ namespace Rinkvale.Net;
 /// <summary>The wire's fixed figures, agreed by both ends. A change to any message's layout bumps <see cref="Version"/>.</summary>
 public static class Protocol
 {
-    public const byte Version = 1;
+    public const byte Version = 2;
 
     /// <summary>The match runs at 60 physics steps a second on both ends.</summary>
     public const int StepsPerSecond = 60;

@@ -71,6 +71,33 @@ public class DirectLinkTests
     }
 
     [Fact]
+    public void A_guest_silent_for_two_seconds_leaves_its_place_to_the_next_with_the_code_and_hears_so_if_it_comes_back()
+    {
+        using var pair = new Loopback(LinkConditions.Clean);
+        Assert.Equal(1, pair.Host.Joins);
+        pair.Relay!.Conditions = LinkConditions.Cut;
+        Assert.True(pair.PollUntil(() => pair.Host.State == LinkState.Silent, Wait));
+        // The open place is offered on the network again, so a restarted game finds it by its code.
+        using var search = new LanDiscovery(IPAddress.Loopback);
+        search.Search(new IPEndPoint(IPAddress.Loopback, pair.Host.Port));
+        Assert.True(pair.PollUntil(() => search.Hosts.Count == 1, Wait, search.Poll));
+
+        using var wrong = DirectLink.Join(new JoinAddress(Other(Loopback.Code), "127.0.0.1", pair.Host.Port), IPAddress.Loopback);
+        Assert.True(pair.PollUntil(() => wrong.State == LinkState.Closed, Wait, Loopback.Polls(wrong)));
+        Assert.Equal(OnlineTexts.WrongCode, wrong.CloseReason); // an open place still needs the code
+        using var again = DirectLink.Join(new JoinAddress(Loopback.Code, "127.0.0.1", pair.Host.Port), IPAddress.Loopback);
+        Assert.True(pair.PollUntil(() => again.State == LinkState.Connected && pair.Host.State == LinkState.Connected, Wait, Loopback.Polls(again)));
+        Assert.Equal(2, pair.Host.Joins);
+        again.Send([7], Delivery.Reliable);
+        Assert.True(pair.PollUntil(() => pair.AtHost.Any(p => p is [7]), Wait, Loopback.Polls(again)));
+
+        pair.Relay.Conditions = LinkConditions.Clean;
+        Assert.True(pair.PollUntil(() => pair.Guest.State == LinkState.Closed, Wait, Loopback.Polls(again)));
+        Assert.Equal(OnlineTexts.PlaceTaken, pair.Guest.CloseReason);
+        Assert.Equal(LinkState.Connected, again.State);
+    }
+
+    [Fact]
     public void Joining_where_nobody_hosts_closes_with_where_it_tried()
     {
         // A socket that never answers holds the port, so no other test's host can take it meanwhile.

@@ -1,7 +1,10 @@
 namespace Rinkvale.Net.Tests;
 
-/// <summary>A link in memory: what a test puts in <see cref="Incoming"/> arrives at the next poll; what is sent is kept.</summary>
-internal sealed class FakeLink : IMatchLink
+/// <summary>
+/// A link in memory: what a test puts in <see cref="Incoming"/> arrives at the next poll; what is sent is kept. As a
+/// host's link it counts the guests let in as the test says.
+/// </summary>
+internal sealed class FakeLink : IHostedLink
 {
     public readonly Queue<byte[]> Incoming = new();
     public readonly List<(byte[] Payload, Delivery Delivery)> Sent = [];
@@ -13,6 +16,16 @@ internal sealed class FakeLink : IMatchLink
     public TimeSpan RoundTrip => TimeSpan.Zero;
 
     public TimeSpan SinceLastHeard { get; set; }
+
+    public RoomCode Code { get; } = RoomCode.NewCode();
+
+    public int Port => 0;
+
+    public IReadOnlyList<System.Net.IPEndPoint> FriendAddresses => [];
+
+    public string? LastRefusal => null;
+
+    public int Joins { get; set; }
 
     public void Send(ReadOnlySpan<byte> payload, Delivery delivery) => Sent.Add((payload.ToArray(), delivery));
 

@@ -66,4 +66,20 @@ public class InterpolationBufferTests
         Assert.Equal(5f, view.Frame.Puck.X);
         Assert.Equal(14u, buffer.Newest!.Value.Step);
     }
+
+    [Fact]
+    public void After_a_long_outage_the_snapshots_are_taken_again_but_none_from_further_ahead_than_the_time_since()
+    {
+        var buffer = new InterpolationBuffer();
+        Assert.True(buffer.TryAdd(At(100, 0), TimeSpan.FromSeconds(10), out _));
+        Assert.False(buffer.TryAdd(At(100 + InterpolationBuffer.MaxLead + 2, 0), TimeSpan.FromSeconds(10), out var why));
+        Assert.Equal(DropReason.OutOfRange, why);
+        // Fifteen seconds later the host's clock has run 900 steps on.
+        var later = TimeSpan.FromSeconds(25);
+        Assert.True(buffer.TryAdd(At(100 + 900, 1), later, out _));
+        Assert.False(buffer.TryAdd(At(1000 + InterpolationBuffer.MaxLead + 2, 0), later, out why));
+        Assert.Equal(DropReason.OutOfRange, why);
+        Assert.True(buffer.TryAdd(At(1002, 2), later + Protocol.StepTime * 2, out _));
+        Assert.Equal(1002u, buffer.Newest!.Value.Step);
+    }
 }

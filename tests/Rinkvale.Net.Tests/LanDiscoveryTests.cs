@@ -26,6 +26,64 @@ public class LanDiscoveryTests
     }
 
     [Fact]
+    public void A_host_that_answers_on_two_addresses_is_listed_once_under_its_ipv4_one()
+    {
+        using var pair = new Loopback(connect: false);
+        using var search = new LanDiscovery(IPAddress.Loopback);
+        var (v6, v4) = (new IPEndPoint(IPAddress.IPv6Loopback, pair.Host.Port), new IPEndPoint(IPAddress.Loopback, pair.Host.Port));
+        search.Search(v6);
+        Assert.True(pair.PollUntil(() => search.Hosts.Count == 1, TimeSpan.FromSeconds(5), search.Poll), "no answer over IPv6");
+        Assert.Equal(v6, search.Hosts[0].Address);
+        search.Search(v4);
+        Assert.True(pair.PollUntil(() => search.Hosts[0].Address.Equals(v4), TimeSpan.FromSeconds(5), search.Poll), "no answer over IPv4");
+        search.Search(v6);
+        pair.PollUntil(() => false, TimeSpan.FromMilliseconds(200), search.Poll);
+        Assert.Equal([(Loopback.Code, v4)], search.Hosts.Select(h => (h.Code, h.Address)));
+    }
+
+    public static TheoryData<string, string[], string> Answers() => new()
+    {
+        { "IPv4 over IPv6, whichever came first", ["[2001:db8::5]:27960", "192.168.1.5:27960"], "192.168.1.5:27960" },
+        { "IPv6 that needs no zone over link-local IPv4", ["169.254.7.7:27960", "[fd00::5]:27960"], "[fd00::5]:27960" },
+        { "link-local IPv4 over link-local IPv6", ["[fe80::5%2]:27960", "169.254.7.7:27960"], "169.254.7.7:27960" },
+        { "two as good: the first stays", ["10.0.0.5:27960", "192.168.1.5:27960", "10.0.0.5:27960"], "10.0.0.5:27960" },
+        { "IPv4 written as IPv6 is IPv4", ["[2001:db8::5]:27960", "[::ffff:192.168.1.5]:27960"], "[::ffff:192.168.1.5]:27960" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_room_is_listed_once_under_its_best_address(string what, string[] answers, string listed)
+    {
+        var list = new LanHostList();
+        var other = RoomCode.NewCode();
+        var now = TimeSpan.Zero;
+        foreach (var from in answers) list.Heard(IPEndPoint.Parse(from), Loopback.Code, "Rink", now += TimeSpan.FromSeconds(0.5));
+        list.Heard(IPEndPoint.Parse("192.168.1.9:27960"), other, "Den", now);
+        var shown = list.Hosts.Select(h => $"{h.Code.Value}@{h.Address}").ToList();
+        Assert.True(shown.SequenceEqual([$"{Loopback.Code.Value}@{IPEndPoint.Parse(listed)}", $"{other.Value}@192.168.1.9:27960"]),
+            $"{what}: {string.Join(", ", shown)}");
+    }
+
+    [Fact]
+    public void A_room_that_stops_answering_leaves_the_list_and_a_quiet_address_gives_way_to_one_still_answering()
+    {
+        var list = new LanHostList();
+        var (v4, v6) = (IPEndPoint.Parse("192.168.1.5:27960"), IPEndPoint.Parse("[2001:db8::5]:27960"));
+        var gone = RoomCode.NewCode();
+        list.Heard(v4, Loopback.Code, "Rink", TimeSpan.Zero);
+        list.Heard(IPEndPoint.Parse("192.168.1.9:27960"), gone, "Den", TimeSpan.Zero);
+        // The IPv4 network goes; the host still answers over IPv6, once a second as the page searches.
+        for (var s = 1; s <= 4; s++)
+        {
+            list.Heard(v6, Loopback.Code, "Rink", TimeSpan.FromSeconds(s));
+            list.Forget(TimeSpan.FromSeconds(s));
+        }
+        Assert.Equal([(Loopback.Code, v6)], list.Hosts.Select(h => (h.Code, h.Address)));
+        list.Forget(TimeSpan.FromSeconds(4) + LanHostList.ForgetAfter);
+        Assert.Empty(list.Hosts);
+    }
+
+    [Fact]
     public void Only_a_full_size_request_of_this_version_is_answered()
     {
         var request = LanDiscoveryWire.Request();

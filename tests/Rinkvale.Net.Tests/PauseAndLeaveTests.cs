@@ -11,6 +11,7 @@ public class PauseAndLeaveTests
 
     public PauseAndLeaveTests()
     {
+        _toGuest.Joins = 1;
         _host = new HostSession(_toGuest, Vector2.Zero);
         _guest = new GuestSession(_toHost, (_, t) => t, Vector2.Zero);
         Exchange();
@@ -57,6 +58,28 @@ public class PauseAndLeaveTests
         _toGuest.Close(_toHost.CloseReason!); // the host's end of the link hears the goodbye
         Exchange();
         Assert.Equal((LinkHealth.Over, OnlineTexts.OpponentLeft, true), (_host.Connection.Health, _host.Message, _host.Frozen));
+    }
+
+    [Theory]
+    [InlineData(Side.Guest, Side.None)] // the lost guest's pause is nobody's to lift: the one in its place plays on
+    [InlineData(Side.Host, Side.Host)]  // the host's pause stands, and the one in the lost guest's place hears of it
+    public void A_guest_in_a_lost_ones_place_hears_the_score_and_the_hosts_pause_but_not_the_lost_ones(Side pausedBy, Side after)
+    {
+        _host.Publish(new MatchFrame(Vector2.Zero, true, Vector2.Zero, Vector2.Zero, 2, 1));
+        if (pausedBy == Side.Host) _host.SetPaused(true);
+        else _guest.RequestPause(true);
+        Exchange();
+        Assert.Equal(pausedBy, _host.PausedBy);
+
+        var again = new FakeLink();
+        var fresh = new GuestSession(again, (_, t) => t, Vector2.Zero);
+        _toGuest.Joins = 2;
+        _host.Update(_now);
+        _toGuest.DeliverTo(again);
+        fresh.Update(_now);
+        Assert.Equal(0, fresh.Drops.Total);
+        Assert.Equal((2, 1, after), (fresh.HostScore, fresh.GuestScore, fresh.PausedBy));
+        Assert.Equal((after, after != Side.None), (_host.PausedBy, _host.Frozen));
     }
 
     private void Exchange()

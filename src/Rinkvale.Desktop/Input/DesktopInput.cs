@@ -26,6 +26,7 @@ public sealed class DesktopInput : IDisposable
     private bool _padsSeen;
     private MenuMove _menuMove;
     private string? _keyName;
+    private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _pressedAt;
 
     public VirtualFingers virtualFingers { get; } = new();
@@ -51,6 +52,9 @@ public sealed class DesktopInput : IDisposable
         else if (key == Keys.F4 && AltHeld) quitPressed = true;
         else _menuMove = MenuKey(key);
     }
+
+    /// <summary>From the window's text event: a character as the keyboard's layout makes it.</summary>
+    public void OnTextInput(char c) => _typed.Append(c);
 
     private MenuMove MenuKey(Keys key) => key switch
     {
@@ -96,6 +100,9 @@ public sealed class DesktopInput : IDisposable
         _menuMove = MenuMove.None;
         if (_keyName != null) input.ReportKey(_keyName);
         _keyName = null;
+        foreach (var chunk in _typed.GetChunks())
+            foreach (var c in chunk.Span) input.ReportText(c);
+        _typed.Clear();
 
         var touching = _touches.Sample(input, box);
         if (_sdlMouse != null) SampleMouseEvents(input, box);

@@ -19,6 +19,9 @@ public static class Input
     public static MenuMove menuMove => State.menuMove;
     public static string? keyName => State.keyName;
 
+    /// <summary>The characters typed this frame, as the keyboard's layout makes them (Shift+2 is '@' or '"').</summary>
+    public static string inputString => State.inputString;
+
     /// <summary>The gamepad (1 and up) plugged in or pulled out this frame, or 0; <see cref="padConnected"/> says which.</summary>
     public static int padChanged => State.padChanged;
     public static bool padConnected => State.padConnected;

@@ -18,6 +18,7 @@ public sealed class InputState
     private bool _anyKeyPending;
     private MenuMove _menuPending;
     private string? _keyPending;
+    private readonly System.Text.StringBuilder _textPending = new();
     private int _padPending;
     private bool _padPendingConnected;
 
@@ -38,6 +39,9 @@ public sealed class InputState
 
     /// <summary>The host's name of the key that went down this frame (for assigning keys), or null.</summary>
     public string? keyName { get; private set; }
+
+    /// <summary>The characters typed since the last frame, in order, as the keyboard's layout makes them; empty if none.</summary>
+    public string inputString { get; private set; } = "";
 
     /// <summary>
     /// Where in the frame the physics step being run falls, from the last frame's snapshot (0) to this one's (1);
@@ -93,6 +97,12 @@ public sealed class InputState
     /// <summary>A key went down, by the host's name for it; one a frame is told, the latest.</summary>
     public void ReportKey(string name) => _keyPending = name;
 
+    /// <summary>A character was typed; control characters (Backspace, Enter, Tab) are keys, not text, and are left out.</summary>
+    public void ReportText(char c)
+    {
+        if (!char.IsControl(c)) _textPending.Append(c);
+    }
+
     /// <summary>A gamepad was plugged in or pulled out; one a frame is told, the latest.</summary>
     public void ReportPad(int pad, bool connected) => (_padPending, _padPendingConnected) = (pad, connected);
 
@@ -108,6 +118,8 @@ public sealed class InputState
         menuMove = _menuPending;
         keyName = _keyPending;
         _keyPending = null;
+        inputString = _textPending.Length == 0 ? "" : _textPending.ToString();
+        _textPending.Clear();
         _menuPending = MenuMove.None;
         _touches.Clear();
 

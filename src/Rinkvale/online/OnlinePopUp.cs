@@ -19,6 +19,12 @@ public sealed class OnlinePopUp : Component
 
     public const int MaxListed = 4;
 
+    /// <summary>The most the join field takes: a code, '@', a host's name or address (a full IPv6 one in brackets) and a port.</summary>
+    public const int MaxTyped = 56;
+
+    // A code is shown large; a long address after it as small as it must be to stay on one line in the field.
+    private const float TypedSize = 80;
+
     // Layout
     public GameObject onlinePage = null!, hostPage = null!, joinPage = null!;
     public Text codeTxt = null!, addressesTxt = null!, hostStatusTxt = null!;
@@ -58,7 +64,7 @@ public sealed class OnlinePopUp : Component
         _discovery ??= new LanDiscovery();
         _searchIn = 0;
         joinStatusTxt.text = OnlineWords.TypeCode;
-        typedTxt.text = "";
+        ShowTyped("");
     }
 
     /// <summary>Opens a room on <paramref name="port"/>; a taken default port gives way to any free one.</summary>
@@ -112,7 +118,7 @@ public sealed class OnlinePopUp : Component
             Drop();
             serverFailure = null;
             _server = ServerRoom.Join(server, address.Code);
-            typedTxt.text = address.ToString();
+            ShowTyped(address.ToString());
             joinStatusTxt.text = OnlineWords.AskingServer;
             return;
         }
@@ -129,7 +135,7 @@ public sealed class OnlinePopUp : Component
             address = found.JoinAddress;
         }
         _wanted = null;
-        typedTxt.text = address.ToString();
+        ShowTyped(address.ToString());
         joinStatusTxt.text = OnlineWords.Connecting;
         DropServer();
         Hand(OnlineStart.Join(address, OnlineStart.Log()));
@@ -163,7 +169,11 @@ public sealed class OnlinePopUp : Component
         if (room?.LastRefusal is { } refused) hostStatusTxt.text = refused + "\n" + OnlineWords.Waiting;
     }
 
-    /// <summary>Letters and digits typed on the keyboard make the code; Back takes one away; six join.</summary>
+    /// <summary>
+    /// The join field takes a room code, or CODE@HOST:PORT for a host the search does not find, as the keyboard's
+    /// layout types it; Back takes a character away. A code of a host in the list joins it at once; Enter joins
+    /// whatever the field holds, or says what is wrong with it.
+    /// </summary>
     private void TypeAndSearch()
     {
         _discovery!.Poll();
@@ -174,21 +184,41 @@ public sealed class OnlinePopUp : Component
             _discovery.Search(searchAt);
         }
         ListFound();
-        if (Input.keyName is not { } key) return;
-        if (key == "Back" && _typed.Length > 0) _typed = _typed[..^1];
-        else if (TypedChar(key) is { } c && _typed.Length < RoomCode.Length) _typed += c;
-        else return;
-        typedTxt.text = _typed;
-        if (_typed.Length == RoomCode.Length && JoinAddress.TryParse(_typed, out var address, out _)) Join(address);
+        var typed = _typed;
+        if (Input.keyName == "Back" && typed.Length > 0) typed = typed[..^1];
+        foreach (var c in Input.inputString)
+            if (typed.Length < MaxTyped && Typeable(typed, c) is { } t) typed += t;
+        if (typed != _typed)
+        {
+            ShowTyped(typed);
+            if (typed.Length == RoomCode.Length && JoinAddress.TryParse(typed, out var code, out _)
+                && _found.Any(h => h.Code == code.Code)) Join(code);
+        }
+        if (Input.keyName != "Enter" || _typed.Length == 0) return;
+        if (JoinAddress.TryParse(_typed, out var address, out var error)) Join(address);
+        else joinStatusTxt.text = error ?? OnlineWords.TypeCode;
     }
 
-    private static char? TypedChar(string key) => key.Length switch
+    /// <summary>
+    /// What <paramref name="c"/> adds to the field: the code's letters in capitals; after the '@' the host as typed
+    /// (a name, an IPv4 address, or an IPv6 one in brackets) and the port. Nothing else goes in.
+    /// </summary>
+    private static char? Typeable(string typed, char c)
     {
-        1 when char.IsAsciiLetter(key[0]) => char.ToUpperInvariant(key[0]),
-        2 when key[0] == 'D' && char.IsAsciiDigit(key[1]) => key[1],
-        7 when key.StartsWith("NumPad", StringComparison.Ordinal) && char.IsAsciiDigit(key[6]) => key[6],
-        _ => null,
-    };
+        var atHost = typed.Contains('@');
+        if (char.IsAsciiLetterOrDigit(c)) return atHost ? c : char.ToUpperInvariant(c);
+        if (c == '@') return atHost || typed.Length == 0 ? null : c;
+        return atHost && c is '.' or ':' or '-' or '[' or ']' ? c : null;
+    }
+
+    private void ShowTyped(string typed)
+    {
+        _typed = typed;
+        typedTxt.text = typed;
+        typedTxt.fontSize = TypedSize;
+        var width = typedTxt.preferredWidth;
+        if (width > typedTxt.rectTransform.rect.width) typedTxt.fontSize = TypedSize * typedTxt.rectTransform.rect.width / width;
+    }
 
     private void ListFound()
     {

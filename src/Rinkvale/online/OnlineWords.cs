@@ -11,7 +11,7 @@ public static class OnlineWords
     public const string Waiting = "Waiting for your friend to join…";
     public const string NoAddress = "No network address found: your friend can join on this machine only.";
     public const string Searching = "Looking for hosts on this network…";
-    public const string TypeCode = "Type the room code, or pick a host below.";
+    public const string TypeCode = "Type the room code (or CODE@HOST:PORT) and press Enter, or pick a host below.";
     public const string Connecting = "Connecting…";
     public const string AskingServer = "Asking the match server…";
     public const string NoSuchHost = "No host with that code on this network yet.";

@@ -60,4 +60,16 @@ public class InputStateTests
         input.BeginFrame();
         Assert.False(input.backKeyDown);
     }
+
+    [Fact]
+    public void Every_character_typed_between_two_frames_is_read_in_order_for_one_frame_and_keys_are_not_text()
+    {
+        var input = new InputState();
+        foreach (var c in "ab\b@1\r\t:") input.ReportText(c);
+        input.ReportKey("Back");
+        input.BeginFrame();
+        Assert.Equal(("ab@1:", "Back"), (input.inputString, input.keyName));
+        input.BeginFrame();
+        Assert.Equal("", input.inputString);
+    }
 }

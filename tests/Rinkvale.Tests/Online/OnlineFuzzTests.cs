@@ -13,21 +13,15 @@ namespace Rinkvale.Tests.Online;
 
 /// <summary>
 /// A hosting game's port under 100,000 random and mutated datagrams while its match with a joining game goes on:
-/// most from a stranger's socket, and mutated copies of the guest's own datagrams sent from where the host hears
-/// the guest, slowly enough that the host's flood limit is not what is tested.
+/// most from a stranger's socket, and mutated copies of the guest's own messages sent from where the host hears
+/// the guest, slowly enough that the host's flood limit is not what is tested. A copy from the guest's address that
+/// names a step far from the guest's clock once fooled the host, and through it the guest, out of the match's end.
 /// </summary>
 public class OnlineFuzzTests
 {
-    /// <summary>
-    /// A fault this test found and that is not mended yet: in about one run in three, the goal at the end never
-    /// reaches the guest's screen although the host's link stays live. With only random noise from the stranger's
-    /// socket it passes every time, so it is the stranger's mutated copies of the guest's own datagrams that do it.
-    /// </summary>
-    private const string KnownFault = "Open fault: mutated copies of the guest's datagrams from a stranger's socket can keep a goal from the guest";
-
     private const int Datagrams = 100_000, FromGuestPerFrame = 1, FromStrangerPerFrame = 40;
 
-    [Fact(Skip = KnownFault)]
+    [Fact]
     public void A_hosting_game_takes_random_and_mutated_datagrams_and_its_match_goes_on()
     {
         using var host = new OnlineScene();
@@ -49,8 +43,11 @@ public class OnlineFuzzTests
         for (var sent = 0; sent < Datagrams;)
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(40), $"only {sent} datagrams sent in time");
-            for (var i = 0; i < FromGuestPerFrame && relay.LastToHost is { } real && IsUnreliable(real); i++, sent++)
-                relay.InjectToHost(Mutate(weather, real, from: 1));
+            // Past the first byte, LiteNetLib's header for an unreliable packet: it has no integrity check, so a
+            // control packet forged from the peer's address is the transport's to trust, the game's messages the game's.
+            var own = relay.LastToHost is { } latest ? GamePayloads.In(latest) : [];
+            for (var i = 0; i < FromGuestPerFrame && own.Count > 0; i++, sent++)
+                relay.InjectToHost(Mutate(weather, own[weather.Next(own.Count)], from: 1));
             for (var i = 0; i < FromStrangerPerFrame; i++, sent++)
             {
                 var datagram = weather.Next(2) == 0 || relay.LastToHost is not { } real ? Noise(weather) : Mutate(weather, real);
@@ -75,6 +72,9 @@ public class OnlineFuzzTests
         host.Until(() => GamePlayScreenController.Inst!.Player1Score == 1, "the goal on the host", Guest);
         host.Until(() => guest.game.With(() => GamePlayScreenController.Inst!.Player2Score) == 1,
             $"the goal on the guest ({guest.game.With(() => guest.driver?.message)}, {guest.game.With(() => GeneralDataManager.ActiveScreen)})", Guest);
+        // And the guest's finger still drives its mallet on the host.
+        guest.TouchTable(3, new Vector2(0.7f, -2.5f));
+        host.Until(() => Vector2.Distance(OnlineScene.MalletAt(1), new Vector2(-0.7f, 2.5f)) < 0.02f, "the guest's mallet on the host", Guest);
         Assert.Empty(host.store.writes);
     }
 
@@ -93,11 +93,4 @@ public class OnlineFuzzTests
         for (var flips = weather.Next(1, 4); flips > 0; flips--) copy[weather.Next(from, copy.Length)] = (byte)weather.Next(256);
         return weather.Next(4) == 0 ? copy[..weather.Next(from, copy.Length + 1)] : copy;
     }
-
-    /// <summary>
-    /// LiteNetLib's unreliable packet: its first byte's low five bits are 0 and the rest is the game's message. From
-    /// the guest's own address only these are mutated, past that byte: a forged acknowledgement or other control
-    /// packet from the peer's address is LiteNetLib's to trust (it has no integrity check), not the game's.
-    /// </summary>
-    private static bool IsUnreliable(byte[] datagram) => datagram.Length > 1 && (datagram[0] & 0x1F) == 0;
 }

@@ -62,7 +62,7 @@ public class OnlineGuestSceneTests
         guest.Until(() => GamePlayScreenController.Inst!.GeneratedBall.IsAlive()
             && Vector2.Distance(Xy(GamePlayScreenController.Inst.GeneratedBall!.transform.position), new Vector2(-1, -2)) < 0.02f,
             "the puck, turned", host.Turn);
-        guest.Until(() => Vector2.Distance(MalletAt(1), new Vector2(-0.5f, 3)) < 0.02f, "the opponent, turned", host.Turn);
+        guest.Until(() => Vector2.Distance(OnlineScene.MalletAt(1), new Vector2(-0.5f, 3)) < 0.02f, "the opponent, turned", host.Turn);
         Assert.True(guest.game.With(() => GamePlayScreenController.Inst!.GeneratedBall!.GetComponent<SpriteRenderer>()!.enabled));
 
         // Nothing is simulated here: a puck shown in this end's goal scores nothing.
@@ -77,7 +77,7 @@ public class OnlineGuestSceneTests
             return new Vector2(p.X, p.Y);
         });
         guest.game.host.TouchDown(5, pixels);
-        guest.Until(() => Vector2.Distance(MalletAt(0), new Vector2(0.7f, -2.5f)) < 0.02f, "the own mallet", host.Turn);
+        guest.Until(() => Vector2.Distance(OnlineScene.MalletAt(0), new Vector2(0.7f, -2.5f)) < 0.02f, "the own mallet", host.Turn);
         guest.Until(() => System.Numerics.Vector2.Distance(host.guestTarget, new(-0.7f, 2.5f)) < 0.02f, "the target on the host", host.Turn);
         guest.game.host.TouchUp(5);
 
@@ -89,7 +89,7 @@ public class OnlineGuestSceneTests
             return new Vector2(p.X, p.Y);
         });
         guest.game.host.TouchDown(6, top);
-        guest.Until(() => MathF.Abs(MalletAt(0).X + 1.2f) < 0.02f && MalletAt(0).Y < 1, "the own mallet from the top half", host.Turn);
+        guest.Until(() => MathF.Abs(OnlineScene.MalletAt(0).X + 1.2f) < 0.02f && OnlineScene.MalletAt(0).Y < 1, "the own mallet from the top half", host.Turn);
         guest.game.host.TouchUp(6);
         Assert.Empty(guest.store.writes);
     }
@@ -140,8 +140,6 @@ public class OnlineGuestSceneTests
         guest.Until(() => guest.popup.joinStatusTxt.text == OnlineTexts.WrongCode, "the refusal", host.Turn);
         Assert.Equal(Screens.Home, guest.game.With(() => GeneralDataManager.ActiveScreen));
     }
-
-    private static Vector2 MalletAt(int index) => Xy(GamePlayScreenController.Inst!.GeneratedPlayer[index].transform.position);
 
     private static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
 }

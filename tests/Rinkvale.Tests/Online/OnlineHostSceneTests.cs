@@ -69,7 +69,7 @@ public class OnlineHostSceneTests
             && System.Numerics.Vector2.Distance(v.Frame.Puck, new(puck.X, puck.Y)) < 0.01f, "the served puck on the guest", guest.Turn);
 
         // The guest's finger moves the host's top mallet, inside its half.
-        host.Until(() => Vector2.Distance(MalletAt(1), new Vector2(GuestTarget.X, GuestTarget.Y)) < 0.01f, "the guest's mallet", guest.Turn);
+        host.Until(() => Vector2.Distance(OnlineScene.MalletAt(1), new Vector2(GuestTarget.X, GuestTarget.Y)) < 0.01f, "the guest's mallet", guest.Turn);
 
         // The host's puck into the guest's goal: the host scores, on both ends.
         host.Until(() => GamePlayScreenController.Inst!.GeneratedBall!.body.simulated, "the serve freeze to end", guest.Turn);
@@ -106,12 +106,12 @@ public class OnlineHostSceneTests
         for (var i = 0; i < 30; i++) host.Frame(guest.Turn);
         Assert.False(host.game.With(() => GeneralDataManager.ActivePopupObj!.transform.Find("Panel/PauseRestartBtn")!.gameObject.activeSelf));
         host.game.With(() => GameManager.Hide_Popup(GeneralDataManager.ActivePopupObj));
-        var still = host.game.With(() => MalletAt(1));
+        var still = host.game.With(() => OnlineScene.MalletAt(1));
         for (var i = 0; i < 30; i++) host.Frame(guest.Turn);
         Assert.Equal(Side.Guest, driver.host.PausedBy);
         Assert.Equal(OnlineTexts.OpponentPaused, host.banner);
         Assert.Equal(0, host.game.With(() => Time.timeScale));
-        Assert.Equal(still, host.game.With(() => MalletAt(1)));
+        Assert.Equal(still, host.game.With(() => OnlineScene.MalletAt(1)));
 
         guest.session.RequestPause(false);
         host.Until(() => driver.host.PausedBy == Side.None && Time.timeScale == 1, "the guest going on", guest.Turn);
@@ -145,8 +145,4 @@ public class OnlineHostSceneTests
         Assert.False(host.game.IsShown("RestartBtn") || host.game.With(() => GamePlayUIController.Inst!.restartBtn.activeSelf));
         Assert.Empty(host.store.writes);
     }
-
-    private static Vector2 MalletAt(int index) => Xy(GamePlayScreenController.Inst!.GeneratedPlayer[index].transform.position);
-
-    private static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Net;
 using Rinkvale.Online;
@@ -42,6 +43,24 @@ internal sealed class OnlineScene : IDisposable
         var b = Component.FindObjectOfType<OnlineBanner>(includeInactive: true)!;
         return b.strip.activeSelf ? b.label.text : null;
     });
+
+    /// <summary>Puts finger <paramref name="id"/> down on this screen where the table point <paramref name="at"/> is drawn.</summary>
+    public void TouchTable(int id, Vector2 at)
+    {
+        var finger = game.With(() =>
+        {
+            var p = GameManager.Inst!.mainCamera.WorldToScreenPoint(new Vector3(at.X, at.Y, 0));
+            return new Vector2(p.X, p.Y);
+        });
+        game.host.TouchDown(id, finger);
+    }
+
+    /// <summary>Where mallet <paramref name="index"/> of the current match screen stands on the table.</summary>
+    public static Vector2 MalletAt(int index)
+    {
+        var p = GamePlayScreenController.Inst!.GeneratedPlayer[index].transform.position;
+        return new Vector2(p.X, p.Y);
+    }
 
     /// <summary>One frame here, then <paramref name="peer"/>'s turn, then a moment for the network.</summary>
     public void Frame(Action? peer = null)

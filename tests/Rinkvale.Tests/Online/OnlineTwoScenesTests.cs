@@ -43,14 +43,9 @@ public class OnlineTwoScenesTests
         Assert.True(guest.game.With(() => GamePlayScreenController.Inst!.GeneratedBall!.GetComponent<SpriteRenderer>()!.enabled));
 
         // The host's bottom mallet is the guest's top one; the guest's finger moves the host's top mallet.
-        Assert.True(Vector2.Distance(guest.game.With(() => MalletAt(1)), -host.game.With(() => MalletAt(0))) < 0.05f);
-        var finger = guest.game.With(() =>
-        {
-            var p = GameManager.Inst!.mainCamera.WorldToScreenPoint(new Vector3(0.7f, -2.5f, 0));
-            return new Vector2(p.X, p.Y);
-        });
-        guest.game.host.TouchDown(3, finger);
-        host.Until(() => Vector2.Distance(MalletAt(1), new Vector2(-0.7f, 2.5f)) < 0.02f, "the guest's mallet on the host", Guest);
+        Assert.True(Vector2.Distance(guest.game.With(() => OnlineScene.MalletAt(1)), -host.game.With(() => OnlineScene.MalletAt(0))) < 0.05f);
+        guest.TouchTable(3, new Vector2(0.7f, -2.5f));
+        host.Until(() => Vector2.Distance(OnlineScene.MalletAt(1), new Vector2(-0.7f, 2.5f)) < 0.02f, "the guest's mallet on the host", Guest);
         guest.game.host.TouchUp(3);
 
         // A goal on the host, into the guest's end: the host's word on both screens.
@@ -89,8 +84,6 @@ public class OnlineTwoScenesTests
 
     private static (string, string) Scores() =>
         (GamePlayUIController.Inst!.player1ScoreTxt.text, GamePlayUIController.Inst.player2ScoreTxt.text);
-
-    private static Vector2 MalletAt(int index) => Xy(GamePlayScreenController.Inst!.GeneratedPlayer[index].transform.position);
 
     private static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
 }
