@@ -104,8 +104,8 @@ internal sealed class OnlineBenchmark
             }
             lastTarget = target;
 
-            // The host publishes a step's frame before that step's physics, so the puck it shows now goes out as the next step.
-            var step = pair.hostSession.Step + 1;
+            // The host publishes each step's frame once its physics has run: the newest step slot is what it shows now.
+            var step = pair.hostSession.Step;
             var now = pair.guest.With(() => TimeSpan.FromSeconds(Time.unscaledTime));
             System.Numerics.Vector2 guestShown = default;
             if (pair.guestSession.TryView(now, out var view) && !view.Held && view.Frame.PuckInPlay)

@@ -10,9 +10,6 @@ public static class Protocol
 
     public static readonly TimeSpan StepTime = TimeSpan.FromSeconds(1.0 / StepsPerSecond);
 
-    /// <summary>A snapshot every second step: 30 a second.</summary>
-    public const int StepsPerSnapshot = 2;
-
     /// <summary>Each input message repeats this many steps, newest first, so a few lost packets cost nothing.</summary>
     public const int InputsPerMessage = 5;
 

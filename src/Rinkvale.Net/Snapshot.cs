@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Rinkvale.Net;
 
 /// <summary>
-/// The host's match at one step, sent unreliably 30 times a second: the step, the last guest input step it has
+/// The host's match at one step, sent unreliably every step, 60 times a second: the step, the last guest input step it has
 /// applied (for the guest's reconciliation; none before the first), who paused if anyone, the puck, both mallets and
 /// the score.
 /// </summary>

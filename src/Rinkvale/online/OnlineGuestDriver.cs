@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Net;
 using Rinkvale.Audio;
+using Rinkvale.Match;
 
 namespace Rinkvale.Online;
 
@@ -26,6 +27,19 @@ public sealed class OnlineGuestDriver : OnlineDriver
     };
 
     protected override void PauseHere(bool paused) => guest.RequestPause(paused);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        guest.Buffer.Coast = Coast;
+    }
+
+    /// <summary>The puck's way on this table for a step, for the moments no snapshot has come for yet.</summary>
+    private static (System.Numerics.Vector2, System.Numerics.Vector2) Coast(System.Numerics.Vector2 puck, System.Numerics.Vector2 velocity)
+    {
+        var (p, v) = PuckPath.OnTable.Next(Turned(puck), Turned(velocity));
+        return (ToHost(p), ToHost(v));
+    }
 
     /// <summary>The guest's view of a host position: the table turned half a circle.</summary>
     public static Vector2 Turned(System.Numerics.Vector2 host) => new(-host.X, -host.Y);
