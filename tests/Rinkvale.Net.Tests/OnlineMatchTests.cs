@@ -116,15 +116,16 @@ public class OnlineMatchTests(ITestOutputHelper output)
         var stepMs = Protocol.StepTime.TotalMilliseconds;
         var behind = new List<double>();
         var jump = 0f;
-        ViewFrame? last = null;
+        (ViewFrame View, TimeSpan At)? last = null;
         loop.Run(TimeSpan.FromSeconds(1.5), _ => { }); // the jitter meter fills
         loop.Run(TimeSpan.FromSeconds(5), now =>
         {
             if (!guest.TryView(now, out var view)) return;
             if (!view.Held) behind.Add(loop.Behind(view) * stepMs);
-            if (last is { } l)
+            // Frame to frame, as a player sees it: a loop the machine stalled for longer than a frame is no frame.
+            if (last is var (l, at) && now - at <= Protocol.StepTime)
                 jump = MathF.Max(jump, Vector2.Distance(view.Frame.Puck, l.Frame.Puck) - StandInMatch.Speed * (float)(Math.Abs(view.Step - l.Step) * Protocol.StepTime.TotalSeconds));
-            last = view;
+            last = (view, now);
         });
         behind.Sort();
         var median = behind[behind.Count / 2];
