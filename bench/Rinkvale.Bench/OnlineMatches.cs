@@ -19,8 +19,8 @@ internal sealed class OnlineMatches
     private const float MatchSeconds = 300;
     private const int Workers = 6;
 
-    // About what the guest's view trails the host by at this round trip, so both players score.
-    private const int HostLateFrames = 9;
+    // About what the guest's view trails the host by at this round trip (71 ms), so both players score.
+    private const int HostLateFrames = 4;
 
     public int matches { get; set; } = 100;
 
