@@ -1,9 +1,12 @@
 namespace Rinkvale.Net;
 
-/// <summary>The wire's fixed figures, agreed by both ends. A change to any message's layout bumps <see cref="Version"/>.</summary>
+/// <summary>
+/// The wire's fixed figures, agreed by both ends. A change to any message's layout, or to how often one is sent, bumps
+/// <see cref="Version"/>: 2 sends a snapshot every step.
+/// </summary>
 public static class Protocol
 {
-    public const byte Version = 1;
+    public const byte Version = 2;
 
     /// <summary>The match runs at 60 physics steps a second on both ends.</summary>
     public const int StepsPerSecond = 60;
