@@ -104,11 +104,13 @@ internal sealed class OnlineBenchmark
             }
             lastTarget = target;
 
-            // The host publishes a step's frame before that step's physics, so the puck it shows now goes out as the next step.
-            var step = pair.hostSession.Step + 1;
-            var now = pair.guest.With(() => TimeSpan.FromSeconds(Time.unscaledTime));
+            // The host publishes each step's frame once its physics has run: the newest step slot is what it shows now.
+            var step = pair.hostSession.Step;
+            // In the guest's scene, whose table the puck runs on by when a snapshot is missing.
+            var (shown, view) = pair.guest.With(() =>
+                (pair.guestSession.TryView(TimeSpan.FromSeconds(Time.unscaledTime), out var v), v));
             System.Numerics.Vector2 guestShown = default;
-            if (pair.guestSession.TryView(now, out var view) && !view.Held && view.Frame.PuckInPlay)
+            if (shown && !view.Held && view.Frame.PuckInPlay)
             {
                 behind.Add((step - view.Step) * StepMs);
                 guestShown = view.Frame.Puck;

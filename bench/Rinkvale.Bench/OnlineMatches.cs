@@ -19,8 +19,9 @@ internal sealed class OnlineMatches
     private const float MatchSeconds = 300;
     private const int Workers = 6;
 
-    // About what the guest's view trails the host by at this round trip, so both players score.
-    private const int HostLateFrames = 9;
+    // About how late the guest plays at this round trip, so both players score: its view trails the host by 71 ms
+    // and its input takes half the round trip, 50 ms, to reach it.
+    private const int HostLateFrames = 7;
 
     public int matches { get; set; } = 100;
 

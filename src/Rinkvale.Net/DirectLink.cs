@@ -80,6 +80,8 @@ public class DirectLink : IMatchLink
     {
         if (_closed || Peer is not { ConnectionState: ConnectionState.Connected } peer) return;
         peer.Send(payload, delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        // Out now rather than at the transport's next round (every 15 ms): a snapshot waiting for it is shown later.
+        Manager.TriggerUpdate();
     }
 
     public void Poll(Action<ReadOnlySpan<byte>> received)

@@ -4,13 +4,14 @@ namespace Rinkvale.Net;
 
 /// <summary>
 /// The guest's side of an online match. Its own mallet moves at once with its input and is reconciled with the
-/// host's word; the puck and the opponent come from the interpolation buffer; goals, the score, pauses and the end
-/// are the host's events, released when the shown moment reaches them.
+/// host's word; the puck and the opponent come from the interpolation buffer, corrections melted in; goals, the
+/// score, pauses and the end are the host's events, released when the shown moment reaches them.
 /// </summary>
 public sealed class GuestSession : MatchSession
 {
     private readonly OwnMalletPredictor _own;
     private readonly InterpolationBuffer _buffer = new();
+    private readonly SmoothedView _view;
     private readonly Queue<MatchEvent> _pending = new();
     private readonly List<MatchEvent> _due = [];
     private readonly Vector2[] _recent = new Vector2[Protocol.InputsPerMessage];
@@ -18,8 +19,11 @@ public sealed class GuestSession : MatchSession
     private uint _lastEventStep;
     private uint? _lastApplied;
 
-    public GuestSession(IMatchLink link, MalletStep move, Vector2 ownStart, Action<string>? log = null) : base(link, log) =>
+    public GuestSession(IMatchLink link, MalletStep move, Vector2 ownStart, Action<string>? log = null) : base(link, log)
+    {
         _own = new OwnMalletPredictor(move, ownStart);
+        _view = new SmoothedView(_buffer);
+    }
 
     public InterpolationBuffer Buffer => _buffer;
 
@@ -53,7 +57,7 @@ public sealed class GuestSession : MatchSession
     }
 
     /// <summary>The puck and the opponent's mallet as they are shown at <paramref name="now"/>.</summary>
-    public bool TryView(TimeSpan now, out ViewFrame view) => _buffer.TrySample(now, out view);
+    public bool TryView(TimeSpan now, out ViewFrame view) => _view.TrySample(_buffer.RenderStep(now), out view);
 
     /// <summary>The host's events that the shown moment has reached since the last call, in order.</summary>
     public IReadOnlyList<MatchEvent> TakeEvents()

@@ -4,9 +4,10 @@ namespace Rinkvale.Net;
 
 /// <summary>
 /// The host's side of an online match. The host's match runs as it does offline and asks this for the guest's target
-/// each step; after each step slot it hands over the frame, which goes to the guest as a snapshot every second step.
-/// Goals, serves and the end are announced as reliable events; pauses from either player go through here. A guest
-/// that takes a lost one's place starts afresh: its inputs, the events' numbers, and the score and pause as they stand.
+/// each step; after each step slot (once the step's physics has run) it hands over the frame, which goes to the guest
+/// as a snapshot at once, 60 a second. Goals, serves and the end are announced as reliable events; pauses from either
+/// player go through here. A guest that takes a lost one's place starts afresh: its inputs, the events' numbers, and
+/// the score and pause as they stand.
 /// </summary>
 public sealed class HostSession : MatchSession
 {
@@ -43,7 +44,6 @@ public sealed class HostSession : MatchSession
     {
         _frame = frame;
         _step++;
-        if (_step % Protocol.StepsPerSnapshot != 0) return;
         var snapshot = new Snapshot(_step, Inputs.LastApplied, _pause.PausedBy, frame);
         Send(snapshot.Write, Delivery.Unreliable);
     }

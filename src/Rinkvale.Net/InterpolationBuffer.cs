@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Rinkvale.Net;
 
 /// <summary>
-/// The guest's recent snapshots, played back a little in the past so there is nearly always one on each side of the
-/// moment shown. The delay is one snapshot interval plus the measured jitter plus a step; past the newest snapshot the
-/// puck runs on at its last speed for at most one interval, then holds.
+/// The guest's recent snapshots, played back a little in the past so there is nearly always one for the moment shown.
+/// The delay is the measured jitter plus a quarter step. Past the newest snapshot the puck runs on along its last
+/// velocity, bouncing off the walls (<see cref="Coast"/>), for at most <see cref="MaxRunOnSteps"/>, then holds; the
+/// mallets hold at once, since a player's hand can turn at any moment.
 /// </summary>
 public sealed class InterpolationBuffer
 {
@@ -17,11 +18,26 @@ public sealed class InterpolationBuffer
     /// </summary>
     public const uint MaxLead = 300;
 
+    /// <summary>How far the puck is run on past the newest snapshot: a few lost or late ones, not an outage.</summary>
+    public const int MaxRunOnSteps = 6;
+
+    /// <summary>Snapshots further apart than this give no velocity to run the puck on with (a gap, a pause).</summary>
+    private const uint MaxVelocitySpan = 4;
+
+    /// <summary>
+    /// Below the jitter: clock rounding, and arrivals that fall between two of the guest's frames. Late snapshots past
+    /// it are covered by running the puck on.
+    /// </summary>
+    public static readonly TimeSpan DelayFloor = Protocol.StepTime / 4;
+
     private readonly List<Snapshot> _snapshots = new(Capacity);
     private readonly JitterMeter _jitter = new();
     private TimeSpan _newestArrival;
 
-    public TimeSpan Delay => Protocol.StepTime * (Protocol.StepsPerSnapshot + 1) + _jitter.Spread;
+    /// <summary>How the puck moves on its own for a step; straight on unless the game gives its table.</summary>
+    public PuckStep Coast { get; set; } = static (puck, velocity) => (puck + velocity * (float)Protocol.StepTime.TotalSeconds, velocity);
+
+    public TimeSpan Delay => DelayFloor + _jitter.Spread;
 
     public TimeSpan Jitter => _jitter.Spread;
 
@@ -75,15 +91,26 @@ public sealed class InterpolationBuffer
         return true;
     }
 
+    /// <summary>Whether the puck was out of play (a goal, the wait for a serve) at any snapshot about these steps.</summary>
+    public bool OutOfPlayBetween(double from, double to) =>
+        _snapshots.Exists(s => s.Step >= Math.Floor(from) && s.Step <= Math.Ceiling(to) && !s.Frame.PuckInPlay);
+
     private ViewFrame RunOn(Snapshot last, double step)
     {
         var previous = _snapshots.Count > 1 ? _snapshots[^2] : last;
-        var ahead = Math.Min(step - last.Step, Protocol.StepsPerSnapshot);
-        var held = step - last.Step > Protocol.StepsPerSnapshot;
-        if (previous.Step == last.Step || !previous.Frame.PuckInPlay || !last.Frame.PuckInPlay || last.PausedBy != Side.None)
+        var ahead = Math.Min(step - last.Step, MaxRunOnSteps);
+        var held = step - last.Step > MaxRunOnSteps;
+        if (previous.Step == last.Step || last.Step - previous.Step > MaxVelocitySpan || !previous.Frame.PuckInPlay
+            || !last.Frame.PuckInPlay || last.PausedBy != Side.None)
             return At(last, step) with { Held = held };
-        var perStep = (last.Frame.Puck - previous.Frame.Puck) / (last.Step - previous.Step);
-        return new ViewFrame(step, last.Frame with { Puck = last.Frame.Puck + perStep * (float)ahead }, last.PausedBy, held);
+        var velocity = (last.Frame.Puck - previous.Frame.Puck) / (float)((last.Step - previous.Step) * Protocol.StepTime.TotalSeconds);
+        var whole = (int)ahead;
+        var p = last.Frame.Puck;
+        for (var i = 0; i < whole; i++) (p, velocity) = Coast(p, velocity);
+        // Between two whole steps, along the way the next one goes (bounce included, as a straight cut).
+        var fraction = (float)(ahead - whole);
+        if (fraction > 0) p = Vector2.Lerp(p, Coast(p, velocity).Puck, fraction);
+        return new ViewFrame(step, last.Frame with { Puck = p }, last.PausedBy, held);
     }
 
     private static ViewFrame At(Snapshot s, double step) => new(step, s.Frame, s.PausedBy);

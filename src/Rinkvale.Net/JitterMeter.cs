@@ -7,7 +7,7 @@ namespace Rinkvale.Net;
 /// </summary>
 public sealed class JitterMeter
 {
-    public const int Window = 90; // three seconds of snapshots
+    public const int Window = 180; // three seconds of snapshots
     private readonly Queue<double> _offsets = new();
     private readonly double[] _sorted = new double[Window];
 

@@ -1,6 +1,9 @@
 namespace Rinkvale.Net;
 
-/// <summary>The wire's fixed figures, agreed by both ends. A change to any message's layout bumps <see cref="Version"/>.</summary>
+/// <summary>
+/// The wire's fixed figures, agreed by both ends. A change to any message's layout, or to how often one is sent, bumps
+/// <see cref="Version"/>: 2 sends a snapshot every step and has the rejoined event.
+/// </summary>
 public static class Protocol
 {
     public const byte Version = 2;
@@ -9,9 +12,6 @@ public static class Protocol
     public const int StepsPerSecond = 60;
 
     public static readonly TimeSpan StepTime = TimeSpan.FromSeconds(1.0 / StepsPerSecond);
-
-    /// <summary>A snapshot every second step: 30 a second.</summary>
-    public const int StepsPerSnapshot = 2;
 
     /// <summary>Each input message repeats this many steps, newest first, so a few lost packets cost nothing.</summary>
     public const int InputsPerMessage = 5;

@@ -3,9 +3,9 @@ using System.Buffers.Binary;
 namespace Rinkvale.Net;
 
 /// <summary>
-/// The host's match at one step, sent unreliably 30 times a second: the step, the last guest input step it has
-/// applied (for the guest's reconciliation; none before the first), who paused if anyone, the puck, both mallets and
-/// the score.
+/// The host's match at one step, sent unreliably every step, 60 times a second: the step, the last guest input step
+/// it has applied (for the guest's reconciliation; none before the first), who paused if anyone, the puck, both
+/// mallets and the score.
 /// </summary>
 public readonly record struct Snapshot(uint Step, uint? GuestStepApplied, Side PausedBy, MatchFrame Frame)
 {

@@ -10,19 +10,19 @@ public class InterpolationBufferTests
         new(step, null, Side.None, new MatchFrame(new Vector2(puckX, 0), inPlay, new Vector2(puckX, -4), Vector2.Zero, 0, 0));
 
     [Fact]
-    public void The_delay_is_one_interval_and_a_step_on_a_steady_network_and_grows_with_the_jitter()
+    public void The_delay_is_a_quarter_step_on_a_steady_network_and_grows_with_the_jitter()
     {
         var steady = new InterpolationBuffer();
-        for (uint s = 2; s <= 200; s += 2) steady.TryAdd(At(s, 0), TimeSpan.FromSeconds(5 + s * Step + 0.04), out _);
-        Assert.Equal((Protocol.StepTime * 3).TotalMilliseconds, steady.Delay.TotalMilliseconds, 0.01);
+        for (uint s = 1; s <= 200; s++) steady.TryAdd(At(s, 0), TimeSpan.FromSeconds(5 + s * Step + 0.04), out _);
+        Assert.Equal(InterpolationBuffer.DelayFloor.TotalMilliseconds, steady.Delay.TotalMilliseconds, 0.01);
         // Shown a delay behind the host's clock as seen through the fastest trip.
-        Assert.Equal(200 - 3, steady.RenderStep(TimeSpan.FromSeconds(5 + 200 * Step + 0.04)), 6);
+        Assert.Equal(200 - 0.25, steady.RenderStep(TimeSpan.FromSeconds(5 + 200 * Step + 0.04)), 4);
 
         var rough = new InterpolationBuffer();
         var weather = new Random(3);
-        for (uint s = 2; s <= 200; s += 2) rough.TryAdd(At(s, 0), TimeSpan.FromSeconds(s * Step + 0.03 + weather.NextDouble() * 0.04), out _);
+        for (uint s = 1; s <= 200; s++) rough.TryAdd(At(s, 0), TimeSpan.FromSeconds(s * Step + 0.03 + weather.NextDouble() * 0.04), out _);
         Assert.InRange(rough.Jitter.TotalMilliseconds, 30, 40);
-        Assert.Equal((Protocol.StepTime * 3 + rough.Jitter).TotalMilliseconds, rough.Delay.TotalMilliseconds, 0.01);
+        Assert.Equal((InterpolationBuffer.DelayFloor + rough.Jitter).TotalMilliseconds, rough.Delay.TotalMilliseconds, 0.01);
     }
 
     [Fact]
@@ -41,16 +41,67 @@ public class InterpolationBufferTests
         Assert.Equal(0f, view.Frame.Puck.X); // before the first: the first
     }
 
+    /// <summary>A wall at x = 1.2 for the puck's centre: it comes back the way it went in.</summary>
+    private static (Vector2, Vector2) WallAtOnePointTwo(Vector2 p, Vector2 v)
+    {
+        var to = p + v * (float)Step;
+        return to.X > 1.2f ? (to with { X = 2.4f - to.X }, v with { X = -v.X }) : (to, v);
+    }
+
     [Fact]
-    public void Past_the_newest_snapshot_the_puck_runs_on_for_one_interval_then_holds()
+    public void Past_the_newest_snapshot_the_puck_runs_on_off_the_walls_for_a_few_steps_then_holds_and_the_mallet_holds_at_once()
+    {
+        var buffer = new InterpolationBuffer { Coast = WallAtOnePointTwo };
+        buffer.TryAdd(At(10, 0), TimeSpan.Zero, out _);
+        buffer.TryAdd(At(11, 0.5f), TimeSpan.Zero, out _); // half a unit a step, towards the wall
+        foreach (var (step, puckX, held) in new[] { (12.0, 1.0f, false), (12.5, 0.95f, false), (13.0, 0.9f, false), (17.0, -1.1f, false), (30.0, -1.1f, true) })
+        {
+            Assert.True(buffer.TrySample(step, out var view));
+            Assert.Equal((puckX, held), (view.Frame.Puck.X, view.Held), new NearX());
+            Assert.Equal(0.5f, view.Frame.HostMallet.X); // as the last snapshot had it
+        }
+    }
+
+    [Theory]
+    [InlineData(5u, true)] // snapshots too far apart to say how fast the puck goes
+    [InlineData(10u, false)] // the puck was just served
+    public void The_puck_holds_rather_than_run_on_a_velocity_it_cannot_know(uint before, bool inPlayBefore)
     {
         var buffer = new InterpolationBuffer();
-        buffer.TryAdd(At(10, 0), TimeSpan.Zero, out _);
-        buffer.TryAdd(At(12, 1), TimeSpan.Zero, out _);
+        buffer.TryAdd(At(before, 0, inPlayBefore), TimeSpan.Zero, out _);
+        buffer.TryAdd(At(11, 0.5f), TimeSpan.Zero, out _);
         Assert.True(buffer.TrySample(13, out var view));
-        Assert.Equal((1.5f, false), (view.Frame.Puck.X, view.Held));
-        Assert.True(buffer.TrySample(30, out view));
-        Assert.Equal((2f, true), (view.Frame.Puck.X, view.Held));
+        Assert.Equal((0.5f, false), (view.Frame.Puck.X, view.Held));
+    }
+
+    [Fact]
+    public void A_correction_after_running_on_melts_in_and_a_serve_shows_at_once()
+    {
+        var buffer = new InterpolationBuffer();
+        var view = new SmoothedView(buffer);
+        buffer.TryAdd(At(10, 0), TimeSpan.Zero, out _);
+        buffer.TryAdd(At(11, 0.1f), TimeSpan.Zero, out _);
+        Assert.True(view.TrySample(14, out var shown));
+        Assert.Equal(0.4f, shown.Frame.Puck.X, 4); // run on: the puck in fact stopped at step 12
+        for (uint s = 12; s <= 30; s++) buffer.TryAdd(At(s, 0.2f), TimeSpan.Zero, out _);
+        var last = shown.Frame.Puck.X;
+        for (var step = 14.25; step <= 24; step += 0.25)
+        {
+            Assert.True(view.TrySample(step, out shown));
+            Assert.InRange(last - shown.Frame.Puck.X, 0, 0.1f); // back towards the truth, a little each frame
+            last = shown.Frame.Puck.X;
+        }
+        Assert.Equal(0.2f, last, 2);
+
+        // The same run-on, but the host's puck went into a goal and was served where the guest never showed it.
+        buffer = new InterpolationBuffer();
+        view = new SmoothedView(buffer);
+        buffer.TryAdd(At(10, 0), TimeSpan.Zero, out _);
+        buffer.TryAdd(At(11, 0.1f), TimeSpan.Zero, out _);
+        Assert.True(view.TrySample(14, out _));
+        foreach (var s in new[] { At(12, 0, inPlay: false), At(13, 0.5f), At(14, 0.5f), At(15, 0.5f) }) buffer.TryAdd(s, TimeSpan.Zero, out _);
+        Assert.True(view.TrySample(14.25, out shown));
+        Assert.Equal(0.5f, shown.Frame.Puck.X); // where the host put it, with nothing melted in
     }
 
     [Fact]
@@ -81,5 +132,12 @@ public class InterpolationBufferTests
         Assert.Equal(DropReason.OutOfRange, why);
         Assert.True(buffer.TryAdd(At(1002, 2), later + Protocol.StepTime * 2, out _));
         Assert.Equal(1002u, buffer.Newest!.Value.Step);
+    }
+
+    private sealed class NearX : IEqualityComparer<(float, bool)>
+    {
+        public bool Equals((float, bool) a, (float, bool) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && a.Item2 == b.Item2;
+
+        public int GetHashCode((float, bool) v) => v.Item2.GetHashCode();
     }
 }

@@ -25,54 +25,35 @@ public class OnlineMatchTests(ITestOutputHelper output)
         var host = new HostSession(pair.Host, new Vector2(0, 3));
         var guest = new GuestSession(pair.Guest, (_, target) => target, new Vector2(0, 3));
         var match = new StandInMatch();
-        var truth = new List<MatchFrame> { match.Frame }; // truth[s]: the host's match after step slot s
-        var clock = Stopwatch.StartNew();
-        var nextStep = TimeSpan.Zero;
+        var loop = new SessionLoop(host, guest, match)
+        {
+            Stepped = slots =>
+            {
+                if (slots == 180) host.Announce(MatchEventKind.Goal, Side.Host, match.HostScores(), 0);
+                if (slots == 210) host.Announce(MatchEventKind.Serve, Side.Guest, 1, 0);
+            },
+        };
+        var clock = loop.Clock;
         var goals = new List<MatchEvent>();
         var errors = new List<float>();
         var sawWaiting = (Host: false, Guest: false);
-        var ownLag = 0f;
         var held = 0;
         var lags = new List<double>();
         var roundTrips = new List<double>();
-        var guestSteps = 0;
 
-        void Run(TimeSpan until, bool measure)
+        void Run(TimeSpan until, bool measure) => loop.Run(until, now =>
         {
-            while (clock.Elapsed < until)
+            sawWaiting = (sawWaiting.Host || host.Message == OnlineTexts.ConnectionLost, sawWaiting.Guest || guest.Message == OnlineTexts.ConnectionLost);
+            goals.AddRange(guest.TakeEvents().Where(e => e.Kind == MatchEventKind.Goal));
+            if (!measure || !guest.TryView(now, out var view)) return;
+            roundTrips.Add(pair.Guest.RoundTrip.TotalMilliseconds);
+            if (view.Held) held++;
+            else if (view.Frame.PuckInPlay && loop.PuckAt(view.Step) is { } real)
             {
-                Thread.Sleep(1);
-                var now = clock.Elapsed;
-                host.Update(now);
-                guest.Update(now);
-                sawWaiting = (sawWaiting.Host || host.Message == OnlineTexts.ConnectionLost, sawWaiting.Guest || guest.Message == OnlineTexts.ConnectionLost);
-                goals.AddRange(guest.TakeEvents().Where(e => e.Kind == MatchEventKind.Goal));
-                for (; nextStep <= now; nextStep += Protocol.StepTime)
-                {
-                    if (!guest.Frozen)
-                    {
-                        var finger = new Vector2(1.5f * MathF.Sin(guestSteps * 0.05f), 2 + MathF.Cos(guestSteps++ * 0.03f));
-                        ownLag = MathF.Max(ownLag, Vector2.Distance(guest.StepInput(finger), finger));
-                    }
-                    if (!host.Frozen)
-                    {
-                        match.Step(host.GuestTarget());
-                        if (truth.Count == 180) host.Announce(MatchEventKind.Goal, Side.Host, match.HostScores(), 0);
-                        if (truth.Count == 210) host.Announce(MatchEventKind.Serve, Side.Guest, 1, 0);
-                    }
-                    host.Publish(match.Frame);
-                    truth.Add(match.Frame);
-                }
-                if (!measure || !guest.TryView(now, out var view)) continue;
-                roundTrips.Add(pair.Guest.RoundTrip.TotalMilliseconds);
-                if (view.Held) held++;
-                else if (view.Frame.PuckInPlay && Truth(truth, view.Step) is { } real)
-                {
-                    errors.Add(Vector2.Distance(real, view.Frame.Puck));
-                    lags.Add((truth.Count - 1 - view.Step) * Protocol.StepTime.TotalMilliseconds);
-                }
+                errors.Add(Vector2.Distance(real, view.Frame.Puck));
+                lags.Add(loop.Behind(view) * Protocol.StepTime.TotalMilliseconds);
             }
-        }
+        });
 
         Run(TimeSpan.FromSeconds(6), measure: true);
         var (sent, received) = pair.Guest.Bytes;
@@ -85,22 +66,22 @@ public class OnlineMatchTests(ITestOutputHelper output)
             $"held steps on the host {host.Inputs.HeldSteps}");
         // The relay's delay is felt; on a loaded machine the round trip runs longer than the 80 ms the relay adds.
         Assert.True(roundTrip >= TimeSpan.FromMilliseconds(50), $"round trip {roundTrip}");
-        Assert.True(guest.Buffer.Delay > Protocol.StepTime * 3, "a jittery link must widen the buffer");
+        Assert.True(guest.Buffer.Delay > InterpolationBuffer.DelayFloor + Protocol.StepTime, "a jittery link must widen the buffer");
 
         var outage = clock.Elapsed;
         pair.Relay.Conditions = LinkConditions.Cut;
         Run(outage + TimeSpan.FromSeconds(3), measure: false);
         Assert.True(sawWaiting.Host && sawWaiting.Guest, $"no freeze seen: host {host.Message}, guest {guest.Message}");
-        var frozenAt = truth.Count;
+        var frozenAt = loop.Truth.Count;
         pair.Relay.Conditions = Rough;
         Run(outage + TimeSpan.FromSeconds(6), measure: true);
         Assert.Equal((LinkHealth.Live, LinkHealth.Live), (host.Connection.Health, guest.Connection.Health));
-        Assert.True(match.Frame.Puck != truth[frozenAt - 1].Puck, "the match did not go on");
+        Assert.True(loop.Match.Frame.Puck != loop.Truth[frozenAt - 1].Puck, "the match did not go on");
         output.WriteLine($"frames shown with no snapshot for them (held): {held}");
 
         errors.Sort();
         output.WriteLine($"puck error over {errors.Count} frames: median {errors[errors.Count / 2]:F4}, " +
-            $"99th {errors[(int)(errors.Count * 0.99)]:F4}, max {errors[^1]:F4}; own mallet off its finger by at most {ownLag:F5}");
+            $"99th {errors[(int)(errors.Count * 0.99)]:F4}, max {errors[^1]:F4}; own mallet off its finger by at most {loop.OwnLag:F5}");
         // Shown half a round trip plus the buffer behind the host, give or take a step of the loop's timing.
         lags.Sort();
         var lagLimit = roundTrip / 2 + guest.Buffer.Delay + Protocol.StepTime * 2;
@@ -108,13 +89,51 @@ public class OnlineMatchTests(ITestOutputHelper output)
         Assert.True(lags[lags.Count / 2] <= lagLimit.TotalMilliseconds, "the guest is shown later than its buffer accounts for");
         Assert.True(errors[^1] <= MostPuckError, $"the guest's puck strayed {errors[^1]:F3} from the host's");
         Assert.True(errors[(int)(errors.Count * 0.99)] <= UsualPuckError, $"the guest's puck was often off, 99th percentile {errors[(int)(errors.Count * 0.99)]:F3}");
-        Assert.True(ownLag <= 0.001f, $"the own mallet lagged its input by {ownLag}");
+        Assert.True(loop.OwnLag <= 0.001f, $"the own mallet lagged its input by {loop.OwnLag}");
         Assert.Single(goals);
         Assert.Equal((1, 0), (guest.HostScore, guest.GuestScore));
         Assert.Equal((1, 0), (goals[0].HostScore, goals[0].GuestScore));
         // The relay's jitter reorders datagrams: an overtaken one is dropped as out of order, nothing else is.
         output.WriteLine($"out of order: host {host.Drops[DropReason.OutOfOrder]}, guest {guest.Drops[DropReason.OutOfOrder]}");
         Assert.Equal(0, host.Drops.Total - host.Drops[DropReason.OutOfOrder] + guest.Drops.Total - guest.Drops[DropReason.OutOfOrder]);
+    }
+
+    /// <summary>
+    /// At the round trips the game is measured at (±10 ms) and some loss, the guest shows the puck and the opponent no
+    /// later than half the round trip plus two steps behind the host, and the shown puck never jumps: between two
+    /// frames it moves no further than the host's puck travels in the steps between them, give or take a hair.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(100, 2)]
+    [InlineData(200, 5)]
+    public void The_guest_shows_the_match_no_later_than_half_the_round_trip_and_two_steps(int roundTripMs, int lossPercent)
+    {
+        using var pair = new Loopback(new LinkConditions(Math.Max(0, roundTripMs - 10), roundTripMs + 10, lossPercent));
+        var host = new HostSession(pair.Host, new Vector2(0, 3));
+        var guest = new GuestSession(pair.Guest, (_, target) => target, new Vector2(0, 3));
+        var loop = new SessionLoop(host, guest, new StandInMatch());
+        var stepMs = Protocol.StepTime.TotalMilliseconds;
+        var behind = new List<double>();
+        var jump = 0f;
+        (ViewFrame View, TimeSpan At)? last = null;
+        loop.Run(TimeSpan.FromSeconds(1.5), _ => { }); // the jitter meter fills
+        loop.Run(TimeSpan.FromSeconds(5), now =>
+        {
+            if (!guest.TryView(now, out var view)) return;
+            if (!view.Held) behind.Add(loop.Behind(view) * stepMs);
+            // Frame to frame, as a player sees it: a loop the machine stalled for longer than a frame is no frame.
+            if (last is var (l, at) && now - at <= Protocol.StepTime)
+                jump = MathF.Max(jump, Vector2.Distance(view.Frame.Puck, l.Frame.Puck) - StandInMatch.Speed * (float)(Math.Abs(view.Step - l.Step) * Protocol.StepTime.TotalSeconds));
+            last = (view, now);
+        });
+        behind.Sort();
+        var median = behind[behind.Count / 2];
+        var aim = roundTripMs / 2.0 + 2 * stepMs;
+        output.WriteLine($"shown behind the host: median {median:F1} ms, 95th {behind[(int)(behind.Count * 0.95)]:F1} ms (aim {aim:F1}); " +
+            $"buffer {guest.Buffer.Delay.TotalMilliseconds:F1} ms; a frame's move past the puck's own at most {jump:F4}");
+        Assert.True(median <= aim, $"shown {median:F1} ms behind the host, over {aim:F1}");
+        Assert.True(jump <= 0.02f, $"the shown puck jumped {jump:F3} past its own speed");
     }
 
     [Fact]
@@ -135,13 +154,5 @@ public class OnlineMatchTests(ITestOutputHelper output)
         }
         Assert.Equal((LinkHealth.Over, OnlineTexts.YouLeft), (host.Connection.Health, host.Message));
         Assert.Equal((LinkHealth.Over, OnlineTexts.OpponentLeft), (guest.Connection.Health, guest.Message));
-    }
-
-    // The host's puck at a fractional step, when it was in play on both sides of it.
-    private static Vector2? Truth(List<MatchFrame> truth, double step)
-    {
-        var s = (int)Math.Floor(step);
-        if (s < 0 || s + 1 >= truth.Count || !truth[s].PuckInPlay || !truth[s + 1].PuckInPlay) return null;
-        return Vector2.Lerp(truth[s].Puck, truth[s + 1].Puck, (float)(step - s));
     }
 }

@@ -11,6 +11,9 @@ internal sealed class StandInMatch
     public const float HalfWidth = 2.5f, HalfHeight = 4f;
     private static readonly float Dt = (float)Protocol.StepTime.TotalSeconds;
     private Vector2 _puck = new(0, -1), _velocity = new(2.3f, 3.1f);
+
+    /// <summary>The puck's speed, units a second: it never changes, only its direction at the walls.</summary>
+    public static readonly float Speed = new Vector2(2.3f, 3.1f).Length();
     private Vector2 _guestMallet = new(0, 3);
     private int _steps, _hostScore, _outFor;
 

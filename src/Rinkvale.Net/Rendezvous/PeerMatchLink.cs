@@ -43,7 +43,14 @@ internal sealed class PeerMatchLink : IMatchLink
     {
         if (CloseReason is not null) return;
         var method = delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable;
-        if (!_relayed) { Peer.Send(payload, method); return; }
+        if (!_relayed) Peer.Send(payload, method);
+        else Relay(payload, method);
+        // Out now rather than at the transport's next round (every 15 ms): a snapshot waiting for it is shown later.
+        Peer.NetManager.TriggerUpdate();
+    }
+
+    private void Relay(ReadOnlySpan<byte> payload, DeliveryMethod method)
+    {
         if (payload.IsEmpty || payload.Length > RendezvousProtocol.MaxRelayPayload)
             throw new ArgumentOutOfRangeException(nameof(payload), payload.Length, $"A relayed payload holds 1 to {RendezvousProtocol.MaxRelayPayload} bytes.");
         payload.CopyTo(_wrap.AsSpan(1));

@@ -14,6 +14,9 @@ public readonly struct PuckPath(WallBarrier walls)
     private const float Bounce = 0.9f;
     public const float Step = 1f / 60f;
 
+    /// <summary>A path on the scene's table as it was last built (no walls before the first).</summary>
+    public static PuckPath OnTable => new(ShapeController.Instance?.barrier ?? WallBarrier.None);
+
     /// <summary>The puck's position and velocity after <paramref name="seconds"/>.</summary>
     public (Vector2 p, Vector2 v) After(Vector2 p, Vector2 v, float seconds)
     {

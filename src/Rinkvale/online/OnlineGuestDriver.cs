@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Rinkvale.Engine;
 using Rinkvale.Net;
 using Rinkvale.Audio;
+using Rinkvale.Match;
 
 namespace Rinkvale.Online;
 
@@ -26,6 +27,44 @@ public sealed class OnlineGuestDriver : OnlineDriver
     };
 
     protected override void PauseHere(bool paused) => guest.RequestPause(paused);
+
+    /// <summary>How close the puck's centre comes to a mallet's: the two radii (no powers online, so no shrunk mallet).</summary>
+    private const float MalletReach = PuckPath.Radius + 0.5f * GamePlayScreenController.MalletScale;
+
+    /// <summary>How much of its speed into a mallet the puck keeps, coming off it.</summary>
+    private const float MalletBounce = 0.9f;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        guest.Buffer.Coast = Coast;
+    }
+
+    /// <summary>
+    /// The puck's way for a step on this table, for the moments no snapshot has come for yet: off the walls, and off
+    /// both mallets where the newest snapshot has them, rather than through them.
+    /// </summary>
+    private (System.Numerics.Vector2, System.Numerics.Vector2) Coast(System.Numerics.Vector2 puck, System.Numerics.Vector2 velocity)
+    {
+        var (p, v) = PuckPath.OnTable.Next(Turned(puck), Turned(velocity));
+        if (guest.Buffer.Newest is { Frame: var last })
+        {
+            (p, v) = OffMallet(p, v, Turned(last.HostMallet));
+            (p, v) = OffMallet(p, v, Turned(last.GuestMallet));
+        }
+        return (ToHost(p), ToHost(v));
+    }
+
+    /// <summary>A puck run into a mallet standing still is put back at the touch, its speed into the mallet turned.</summary>
+    private static (Vector2, Vector2) OffMallet(Vector2 puck, Vector2 velocity, Vector2 mallet)
+    {
+        var apart = puck - mallet;
+        var distance = apart.Length();
+        if (distance >= MalletReach || distance < 1e-4f) return (puck, velocity);
+        var normal = apart / distance;
+        var into = Vector2.Dot(velocity, normal);
+        return (mallet + normal * MalletReach, into < 0 ? velocity - (1 + MalletBounce) * into * normal : velocity);
+    }
 
     /// <summary>The guest's view of a host position: the table turned half a circle.</summary>
     public static Vector2 Turned(System.Numerics.Vector2 host) => new(-host.X, -host.Y);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Rinkvale.Engine;
 using Rinkvale.Net;
 using Rinkvale.Match;
@@ -8,8 +9,8 @@ namespace Rinkvale.Online;
 
 /// <summary>
 /// The host's end: the match runs here exactly as a two-player match on one device, with the top mallet following
-/// the guest's finger from the network instead of a finger on this screen. Every step slot goes to the guest, and
-/// serves, goals, the end and pauses are announced as they happen.
+/// the guest's finger from the network instead of a finger on this screen. Every step slot goes to the guest as soon
+/// as its physics has run, and serves, goals, the end and pauses are announced as they happen.
 /// </summary>
 public sealed class OnlineHostDriver : OnlineDriver
 {
@@ -20,6 +21,7 @@ public sealed class OnlineHostDriver : OnlineDriver
     private bool _over;
     private bool _frozeTime;
     private bool _heldBodies;
+    private bool _stepping;
     private double _frozenSlots;
 
     public override MatchSession session => host;
@@ -27,6 +29,12 @@ public sealed class OnlineHostDriver : OnlineDriver
     public override string? message => host.Message ?? (_over ? Result() : null);
 
     protected override void PauseHere(bool paused) => host.SetPaused(paused);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartCoroutine(AfterSteps());
+    }
 
     /// <summary>Before the mallets' and the puck's own step: the guest's mallet takes its target for this step.</summary>
     protected override void FixedUpdate()
@@ -45,8 +53,23 @@ public sealed class OnlineHostDriver : OnlineDriver
         var guest = screen.GeneratedPlayer[1];
         guest.IsAI = true; // no finger here moves it
         guest.MovePlayer(World(host.GuestTarget()));
-        Announce();
-        host.Publish(Current(screen));
+        _stepping = true;
+    }
+
+    /// <summary>
+    /// Once the step's physics and contacts have run, the match as it now stands goes out at once, a step sooner than
+    /// sending what the step started from; then what the step did (a goal, a serve) is announced at that step.
+    /// </summary>
+    private IEnumerator AfterSteps()
+    {
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (!_stepping) continue;
+            _stepping = false;
+            host.Publish(Current(screen));
+            Announce();
+        }
     }
 
     protected override void Frame()

@@ -32,11 +32,14 @@ public class OnlineGuestSceneTests
         public MatchFrame frame = new(new(1f, 2f), true, new(0.5f, -3f), OnlineStart.GuestSpot, 0, 0);
         public System.Numerics.Vector2 guestTarget { get; private set; }
 
+        /// <summary>False: the host's snapshots are lost on the way (the host still hears the guest).</summary>
+        public bool sending = true;
+
         public void Turn()
         {
             session.Update(_clock.Elapsed);
             guestTarget = session.GuestTarget();
-            session.Publish(frame);
+            if (sending) session.Publish(frame);
         }
 
         public void Dispose() => room.Dispose();
@@ -130,6 +133,38 @@ public class OnlineGuestSceneTests
     }
 
     [Fact]
+    public void With_the_snapshots_lost_the_puck_runs_on_off_the_opponents_mallet_not_through_it()
+    {
+        var (guest, host) = Started();
+        using var _ = guest;
+        using var __ = host;
+
+        // The host's mallet stands at (0.5, -3) (the top one here, at (-0.5, 3)); the puck heads straight for it, a
+        // tenth of a unit a step, and the snapshots stop a few steps short of it.
+        host.frame = host.frame with { Puck = new(0.5f, -1.2f) };
+        guest.Until(() => GamePlayScreenController.Inst!.GeneratedBall.IsAlive() && Vector2.Distance(PuckHere(), new Vector2(-0.5f, 1.2f)) < 0.02f,
+            "the puck", host.Turn);
+        for (var k = 1; k <= 9; k++)
+        {
+            host.frame = host.frame with { Puck = new(0.5f, -1.2f - 0.1f * k) };
+            guest.Frame(host.Turn);
+        }
+        host.sending = false;
+        var closest = float.MaxValue;
+        var deepest = float.MinValue;
+        for (var i = 0; i < 40; i++)
+        {
+            guest.Frame(host.Turn);
+            var (puck, mallet) = guest.game.With(() => (PuckHere(), MalletAt(1)));
+            closest = MathF.Min(closest, Vector2.Distance(puck, mallet));
+            deepest = MathF.Max(deepest, puck.Y);
+        }
+        // The two radii (0.25 and 0.31): touching, never overlapping; and it got there, so the run-on was tried.
+        Assert.True(closest >= 0.55f, $"the puck ran {0.56f - closest:F2} into the mallet");
+        Assert.True(deepest > 2.3f, $"the puck stopped short at {deepest:F2}");
+    }
+
+    [Fact]
     public void A_wrong_code_is_refused_with_its_reason_on_the_join_page()
     {
         using var host = new Host();
@@ -140,6 +175,10 @@ public class OnlineGuestSceneTests
         guest.Until(() => guest.popup.joinStatusTxt.text == OnlineTexts.WrongCode, "the refusal", host.Turn);
         Assert.Equal(Screens.Home, guest.game.With(() => GeneralDataManager.ActiveScreen));
     }
+
+    private static Vector2 PuckHere() => Xy(GamePlayScreenController.Inst!.GeneratedBall!.transform.position);
+
+    private static Vector2 MalletAt(int index) => Xy(GamePlayScreenController.Inst!.GeneratedPlayer[index].transform.position);
 
     private static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
 }
