@@ -131,7 +131,8 @@ public sealed class PictureFiles(string folder, string build) : IPictureStore
             w.Flush();
             textures[i] = (t, w.BaseStream.Position);
             // A few rows at a time, so a texture that reads its pixels from elsewhere need not hold them all.
-            var band = Math.Max(1, ChunkPixels / t.width);
+            if (rows.Length < t.width) rows = new Color[t.width];
+            var band = rows.Length / t.width;
             for (var y = 0; y < t.height; y += band)
             {
                 var span = rows.AsSpan(0, Math.Min(band, t.height - y) * t.width);
