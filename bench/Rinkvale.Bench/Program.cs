@@ -28,17 +28,29 @@ public static class Program
         if (name == CalibrateBenchmark.CellCommand) return CalibrateBenchmark.RunCellHere(args);
         if (name == OnlineBenchmark.Name) return Online(args);
         if (name == OnlineBenchmark.MatchesName) return Online(args, table: false);
-        if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
+        if (name == WindowBenchmark.Name) return Window(args);
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag|window [frame] [start-up] [cpu] [memory]|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
         var failed = false;
         foreach (var benchmark in chosen) failed |= !benchmark.Run(report);
         return failed ? 1 : 0;
+    }
+
+    private static int Window(string[] args)
+    {
+        var parts = args.Skip(1).ToArray();
+        var unknown = parts.Where(p => !WindowBenchmark.Parts.Contains(p)).ToArray();
+        if (unknown.Length > 0)
+        {
+            Console.Error.WriteLine($"window: no part named {string.Join(", ", unknown)} (parts: {string.Join(", ", WindowBenchmark.Parts)}; none names them all)");
+            return 2;
+        }
+        return new WindowBenchmark { parts = parts.Length == 0 ? WindowBenchmark.Parts : parts }.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }
 
     private static int Stalls(string[] args)

@@ -7,12 +7,20 @@ namespace Rinkvale.Bench;
 /// peak memory after ten matches against after the first. Needs a display (run it under
 /// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>); the 1080 × 1920 runs get a virtual screen of their own, tall
 /// enough for the window to open at that size. Being long and needing a display, it is left out of <c>all</c>.
+/// <c>window memory</c> (and the other part names) runs only those parts; memory takes its floor from the CPU
+/// part's runs, so it runs that part too.
 /// </summary>
 internal sealed partial class WindowBenchmark : IBenchmark
 {
     public const string Name = "window";
 
     public string name => Name;
+
+    /// <summary>The parts that can be run alone.</summary>
+    public static readonly string[] Parts = ["frame", "start-up", "cpu", "memory"];
+
+    /// <summary>The parts to run; all of them unless told.</summary>
+    public IReadOnlyCollection<string> parts { get; init; } = Parts;
 
     public bool Run(BenchReport report)
     {
@@ -33,11 +41,13 @@ internal sealed partial class WindowBenchmark : IBenchmark
         // A cache folder of the benchmark's own, filled as a player's first start fills it.
         programs.FreshCache();
         ChildRun.Run(programs.game, GameArgs(programs, "--quit-after", "3"), TimeSpan.FromMinutes(1));
-        var met = MatchFrame(report, programs);
-        met &= StartUp(report, programs);
+        var met = true;
+        if (parts.Contains("frame")) met &= MatchFrame(report, programs);
+        if (parts.Contains("start-up")) met &= StartUp(report, programs);
+        if (!parts.Contains("cpu") && !parts.Contains("memory")) return met;
         var bareRss = CpuPerSecond(report, programs, out var cpuMet);
         met &= cpuMet;
-        met &= Memory(report, programs, bareRss);
+        if (parts.Contains("memory")) met &= Memory(report, programs, bareRss);
         return met;
     }
 

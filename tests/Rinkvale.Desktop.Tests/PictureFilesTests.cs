@@ -26,7 +26,11 @@ public sealed class PictureFilesTests : IDisposable
         return list;
     }
 
-    private static void AssertSame(List<(string path, Sprite sprite)> made, List<(string path, Sprite sprite)>? read)
+    /// <summary>Every texture's pixels as drawn, copied before a save lets the textures give them up.</summary>
+    private static List<Color[]> PixelsOf(List<(string path, Sprite sprite)> pictures) =>
+        pictures.Select(p => (Color[])p.sprite.texture.pixels.Clone()).ToList();
+
+    private static void AssertSame(List<(string path, Sprite sprite)> made, List<Color[]> drawn, List<(string path, Sprite sprite)>? read)
     {
         Assert.NotNull(read);
         Assert.Equal(made.Count, read.Count);
@@ -36,7 +40,7 @@ public sealed class PictureFilesTests : IDisposable
             Assert.Equal(made[i].path, read[i].path);
             Assert.Equal((a.name, a.rect, a.pivot, a.pixelsPerUnit, a.border), (b.name, b.rect, b.pivot, b.pixelsPerUnit, b.border));
             Assert.Equal((a.texture.name, a.texture.width, a.texture.height, a.texture.wrapU), (b.texture.name, b.texture.width, b.texture.height, b.texture.wrapU));
-            Assert.True(a.texture.pixels.AsSpan().SequenceEqual(b.texture.pixels), $"the pixels of {made[i].path} differ");
+            Assert.True(drawn[i].AsSpan().SequenceEqual(b.texture.pixels), $"the pixels of {made[i].path} differ");
         }
         // Two sprites of one texture still share it.
         Assert.Same(read[^1].sprite.texture, read[^2].sprite.texture);
@@ -47,11 +51,12 @@ public sealed class PictureFilesTests : IDisposable
     {
         var store = new PictureFiles(_dir, "build1");
         var made = Pictures();
+        var drawn = PixelsOf(made);
         Assert.Null(store.Load("launch"));
 
         store.Save("launch", made);
 
-        AssertSame(made, store.Load("launch"));
+        AssertSame(made, drawn, store.Load("launch"));
         Assert.Null(store.Load("rest"));
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
@@ -110,15 +115,17 @@ public sealed class PictureFilesTests : IDisposable
     public void A_damaged_file_is_refused_and_the_next_save_mends_it(string what, Func<byte[], byte[]> damage)
     {
         var store = new PictureFiles(_dir, "build1");
-        var made = Pictures();
-        store.Save("launch", made);
+        store.Save("launch", Pictures());
         var file = store.PathOf("launch");
         File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
 
         Assert.True(store.Load("launch") == null, what);
 
+        // The next start draws them again and keeps them.
+        var made = Pictures();
+        var drawn = PixelsOf(made);
         store.Save("launch", made);
-        AssertSame(made, store.Load("launch"));
+        AssertSame(made, drawn, store.Load("launch"));
     }
 
     [Fact]
@@ -146,5 +153,45 @@ public sealed class PictureFilesTests : IDisposable
         store.Save("launch", Pictures());
 
         Assert.Null(store.Load("launch"));
+    }
+
+    [Fact]
+    public void Saved_and_read_pictures_hold_no_pixels_and_read_them_from_the_file_as_drawn()
+    {
+        var store = new PictureFiles(_dir, "build1");
+        var made = Pictures();
+        var drawn = PixelsOf(made);
+
+        store.Save("launch", made);
+        var read = store.Load("launch")!;
+
+        foreach (var set in new[] { made, read })
+        for (var i = 0; i < set.Count; i++)
+        {
+            var texture = set[i].sprite.texture;
+            Assert.Null(texture.heldPixels);
+            var lastRow = new Color[texture.width];
+            texture.CopyRows(texture.height - 1, lastRow);
+            Assert.Equal(drawn[i].AsSpan(drawn[i].Length - texture.width).ToArray(), lastRow);
+        }
+        AssertSame(made, drawn, read);
+    }
+
+    [Fact]
+    public void A_set_being_read_keeps_its_pixels_when_another_start_moves_a_new_file_into_place()
+    {
+        var store = new PictureFiles(_dir, "build1");
+        var made = Pictures();
+        var drawn = PixelsOf(made);
+        store.Save("launch", made);
+        var read = store.Load("launch")!;
+
+        // Another start of the same build keeps a set drawn differently under the same name.
+        var other = Pictures();
+        foreach (var (_, sprite) in other) Array.Fill(sprite.texture.pixels, Color.Magenta);
+        new PictureFiles(_dir, "build1").Save("launch", other);
+
+        AssertSame(made, drawn, read);
+        Assert.All(store.Load("launch")!, p => Assert.Equal(Color.Magenta, p.sprite.texture.pixels[0]));
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class DesktopGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
     private readonly FrameLimiter _limiter = new();
+    private readonly YoungGenerationBudget _youngGeneration = YoungGenerationBudget.ForThisProcess();
     private readonly FrameStats? _stats;
     private FontLibrary? _fonts;
     private RenderBackend? _renderer;
@@ -232,6 +233,7 @@ public sealed partial class DesktopGame : Game
         if (_scene.application.quitRequested) _host.quit.Request("the game asked to quit");
         if (_crashReportToTell != null) TellCrashReport();
         if (options.crashTest && _shownFirstFrame) throw new InvalidOperationException("--crash-test: a fault on purpose, to check the crash report.");
+        _youngGeneration.EndOfFrame();
     }
 
     /// <summary>Once the home screen is up, a toast says the last run left a report.</summary>

@@ -22,6 +22,7 @@ public sealed class GpuTextures : IDisposable
     private readonly Dictionary<int, Entry> _byId = new();
     private readonly List<int> _dead = new();
     private Color[] _band = [];
+    private Color[] _around = [];
 
     public GpuTextures(GraphicsDevice device)
     {
@@ -48,22 +49,25 @@ public sealed class GpuTextures : IDisposable
         return gpu;
     }
 
-    /// <summary>Rows uploaded at once when a picture's transparent texels need colouring.</summary>
+    /// <summary>Rows uploaded at once when a picture's transparent texels need colouring or are read from its source.</summary>
     public const int BandRows = 32;
 
     private void Upload(Texture2D gpu, Texture texture)
     {
         int w = texture.width, h = texture.height;
-        if (!EdgeBleed.Needed(texture.pixels))
+        var held = texture.heldPixels;
+        if (held != null && !EdgeBleed.Needed(held))
         {
-            gpu.SetData(texture.pixels);
+            gpu.SetData(held);
             return;
         }
+        // A picture that does not hold its pixels is read a band at a time; colouring a picture with nothing to
+        // colour leaves it as it is.
         if (_band.Length < w * BandRows) _band = new Color[w * BandRows];
         for (var y = 0; y < h; y += BandRows)
         {
             var rows = Math.Min(BandRows, h - y);
-            EdgeBleed.Rows(texture.pixels, w, h, y, _band.AsSpan(0, rows * w));
+            EdgeBleed.Rows(texture, y, _band.AsSpan(0, rows * w), ref _around);
             gpu.SetData(0, new Rectangle(0, y, w, rows), _band, 0, rows * w);
         }
     }

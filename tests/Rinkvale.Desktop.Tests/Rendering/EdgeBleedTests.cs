@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Rinkvale.Desktop;
+using Rinkvale.Engine;
 
 namespace Rinkvale.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public class EdgeBleedTests
     {
         var result = new Color[pixels.Length];
         for (var y = 0; y < height; y += bandRows)
-            EdgeBleed.Rows(pixels, width, height, y, result.AsSpan(y * width, Math.Min(bandRows, height - y) * width));
+            EdgeBleed.Rows(pixels, 0, width, height, y, result.AsSpan(y * width, Math.Min(bandRows, height - y) * width));
         return result;
     }
 
@@ -71,5 +72,33 @@ public class EdgeBleedTests
         var whole = Bleed(pixels, 5, 7, bandRows: 7);
         foreach (var band in new[] { 1, 2, 3 }) Assert.Equal(whole, Bleed(pixels, 5, 7, band));
         Assert.Contains(whole, p => p.A == 0 && p != Clear);
+    }
+
+    /// <summary>A picture's rows kept apart from its texture, as a file of kept pictures holds them.</summary>
+    private sealed class ArraySource(Color[] pixels, int width) : IPixelSource
+    {
+        public void ReadRows(int firstRow, Span<Color> into) => pixels.AsSpan(firstRow * width, into.Length).CopyTo(into);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void A_picture_read_from_its_source_band_by_band_bleeds_as_the_whole_picture_does_and_is_not_held(int bandRows)
+    {
+        const int width = 5, height = 7;
+        var pixels = Enumerable.Range(0, 35).Select(i => i % 3 == 0 ? new Color(i * 7, 255 - i * 7, 40, 30 + i) : Clear).ToArray();
+        var whole = Bleed(pixels, width, height, bandRows: height);
+        var texture = new Texture("t", width, height, new ArraySource(pixels, width));
+
+        var result = new Color[pixels.Length];
+        var around = Array.Empty<Color>();
+        for (var y = 0; y < height; y += bandRows)
+            EdgeBleed.Rows(texture, y, result.AsSpan(y * width, Math.Min(bandRows, height - y) * width), ref around);
+
+        Assert.Equal(whole, result);
+        Assert.Null(texture.heldPixels);
+        Assert.True(around.Length <= (bandRows + 2) * width);
     }
 }
