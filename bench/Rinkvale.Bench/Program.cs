@@ -28,11 +28,12 @@ public static class Program
         if (name == CalibrateBenchmark.CellCommand) return CalibrateBenchmark.RunCellHere(args);
         if (name == OnlineBenchmark.Name) return Online(args);
         if (name == OnlineBenchmark.MatchesName) return Online(args, table: false);
-        if (name == WindowBenchmark.Name) return new WindowBenchmark().Run(new BenchReport(Console.Out)) ? 0 : 1;
+        if (name == WindowBenchmark.Name)
+            return new WindowBenchmark { frameOnly = args.Length > 1 && args[1] == "frame" }.Run(new BenchReport(Console.Out)) ? 0 : 1;
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|window [frame]|lag|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);

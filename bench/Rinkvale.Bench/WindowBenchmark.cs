@@ -14,6 +14,9 @@ internal sealed partial class WindowBenchmark : IBenchmark
 
     public string name => Name;
 
+    /// <summary>Only the 1080 × 1920 frame figures (<c>window frame</c>): no publishing, about two minutes.</summary>
+    public bool frameOnly { get; init; }
+
     public bool Run(BenchReport report)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -27,13 +30,14 @@ internal sealed partial class WindowBenchmark : IBenchmark
             Console.Error.WriteLine($"window: {tool} is needed (Debian/Ubuntu: apt-get install xvfb xauth time)");
             return false;
         }
-        using var programs = WindowPrograms.Build(Console.Error);
+        using var programs = WindowPrograms.Build(Console.Error, publish: !frameOnly);
         if (programs == null) return false;
 
         // A cache folder of the benchmark's own, filled as a player's first start fills it.
         programs.FreshCache();
         ChildRun.Run(programs.game, GameArgs(programs, "--quit-after", "3"), TimeSpan.FromMinutes(1));
         var met = MatchFrame(report, programs);
+        if (frameOnly) return met;
         met &= StartUp(report, programs);
         var bareRss = CpuPerSecond(report, programs, out var cpuMet);
         met &= cpuMet;
@@ -44,8 +48,9 @@ internal sealed partial class WindowBenchmark : IBenchmark
     private const string XvfbRun = "/usr/bin/xvfb-run";
 
     /// <summary>The game's own arguments for a run in a fresh data directory, with no sound device needed.</summary>
+    /// <remarks>The more-games service is pointed at a closed local port, so no run looks a name up or leaves the machine.</remarks>
     private static List<string> GameArgs(WindowPrograms programs, params string[] args) =>
-        ["--data-dir", programs.FreshDataDir(), "--mute", .. args];
+        ["--data-dir", programs.FreshDataDir(), "--mute", "--catalogue-host", "127.0.0.1:9", .. args];
 
     /// <summary>Reports one figure's runs for the game and the floor and the ratio of their medians; returns that ratio.</summary>
     private static double Compare(BenchReport report, string name, IReadOnlyList<double> game, IReadOnlyList<double> floor, string unit)
