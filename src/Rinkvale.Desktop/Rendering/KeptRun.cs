@@ -29,6 +29,8 @@ public sealed class KeptRun
 
     private long[] _last = new long[64];
     private KeptItem[] _kept = new KeptItem[64];
+    private long[] _keptShape = new long[64];
+    private Rectangle[] _keptBounds = new Rectangle[64];
     private readonly DirtyArea _area = new();
     private IReadOnlyList<Rectangle> _dirty = [];
     private int _lastCount;
@@ -72,7 +74,7 @@ public sealed class KeptRun
                 _longerFor = 0;
                 var longer = BatchStartAtOrBelow(now, same);
                 if (longer <= k) return k;
-                Keep(now, k, longer);
+                Keep(now, k, longer, shapes);
                 drawOverFrom = k;
                 redraw = KeptRedraw.Over;
                 return longer;
@@ -80,7 +82,7 @@ public sealed class KeptRun
             if (CollectDirty(now, k, screen, shapes))
             {
                 _longerFor = 0;
-                Keep(now, 0, k);
+                Keep(now, 0, k, shapes);
                 redraw = KeptRedraw.Within;
                 return k;
             }
@@ -89,11 +91,11 @@ public sealed class KeptRun
 
         _longerFor = 0;
         // Only items that already held still for a frame are worth keeping.
-        _keptCount = BatchStartAtOrBelow(now, same);
-        if (_keptCount == 0) return 0;
-        Keep(now, 0, _keptCount);
+        var run = BatchStartAtOrBelow(now, same);
+        Keep(now, 0, run, shapes);
+        if (run == 0) return 0;
         redraw = KeptRedraw.Whole;
-        return _keptCount;
+        return run;
     }
 
     private bool ChangedWithin(ReadOnlySpan<KeptItem> now, int k)
@@ -110,17 +112,31 @@ public sealed class KeptRun
         for (var i = 0; i < k; i++)
         {
             if (now[i].hash == _kept[i].hash) continue;
-            if (now[i].shape != _kept[i].shape) _area.Mark(_kept[i].bounds);
+            if (shapes.Shape(i) != _keptShape[i]) _area.Mark(_keptBounds[i]);
             shapes.Mark(i, _area);
         }
         _dirty = _area.Rectangles(MostRectangles);
         return _area.Area() <= MostRedrawnShare * screen.X * screen.Y;
     }
 
-    private void Keep(ReadOnlySpan<KeptItem> now, int from, int to)
+    /// <summary>Takes items [from, to) into the run, with the shape and bounds of each that is new to it.</summary>
+    private void Keep(ReadOnlySpan<KeptItem> now, int from, int to, IItemShapes shapes)
     {
-        if (_kept.Length < to) Array.Resize(ref _kept, Math.Max(to, _kept.Length * 2));
-        now[from..to].CopyTo(_kept.AsSpan(from));
+        if (_kept.Length < to)
+        {
+            var n = Math.Max(to, _kept.Length * 2);
+            Array.Resize(ref _kept, n);
+            Array.Resize(ref _keptShape, n);
+            Array.Resize(ref _keptBounds, n);
+        }
+        for (var i = from; i < to; i++)
+        {
+            // The same item as the one kept here has the same shape and bounds.
+            if (i < _keptCount && _kept[i].hash == now[i].hash) continue;
+            _kept[i] = now[i];
+            _keptShape[i] = shapes.Shape(i);
+            _keptBounds[i] = shapes.Bounds(i);
+        }
         _keptCount = to;
     }
 

@@ -27,6 +27,7 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
     private KeptItem[] _items = new KeptItem[64];
     private Rectangle[] _batchBounds = new Rectangle[64];
     private DrawList? _list;
+    private int _seed;
 
     public UnchangedLayers(GraphicsDevice device, int width, int height, bool check = false)
     {
@@ -57,15 +58,14 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
     {
         var count = list.itemCount;
         if (_items.Length < count) Array.Resize(ref _items, Math.Max(count, _items.Length * 2));
-        var seed = HashCode.Combine(clear.PackedValue);
-        var screen = new Rectangle(0, 0, list.screenWidth, list.screenHeight);
+        _seed = HashCode.Combine(clear.PackedValue);
         for (var i = 0; i < count; i++)
         {
             var startsBatch = i == 0 || list.items[i].batch != list.items[i - 1].batch;
-            _items[i] = new KeptItem(Hash(list, i, seed, shapeOnly: false), Hash(list, i, seed, shapeOnly: true), Bounds(list, i, screen), startsBatch);
+            _items[i] = new KeptItem(Hash(list, i, _seed, shapeOnly: false), startsBatch);
         }
         _list = list;
-        var keptItems = _run.Next(_items.AsSpan(0, count), new Point(screen.Width, screen.Height), this, out var redraw);
+        var keptItems = _run.Next(_items.AsSpan(0, count), new Point(list.screenWidth, list.screenHeight), this, out var redraw);
         lastRedraw = redraw;
         keptBatches = BatchesBelow(list, keptItems);
         if (redraw == KeptRedraw.None) return keptBatches;
@@ -118,7 +118,8 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
         for (var i = 0; i < list.itemCount && list.items[i].batch < keptBatches; i++)
         {
             ref var box = ref _batchBounds[list.items[i].batch];
-            box = box.IsEmpty ? _items[i].bounds : Rectangle.Union(box, _items[i].bounds);
+            var item = Bounds(i);
+            box = box.IsEmpty ? item : Rectangle.Union(box, item);
         }
         var first = 0;
         for (var b = 0; b <= keptBatches; b++)
@@ -203,6 +204,10 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
         var indices = list.indices;
         for (var i = item.indexStart; i < item.indexStart + item.indexCount; i++) h.Add(indices[i] - offset);
     }
+
+    public long Shape(int item) => Hash(_list!, item, _seed, shapeOnly: true);
+
+    public Rectangle Bounds(int item) => Bounds(_list!, item, new Rectangle(0, 0, _list!.screenWidth, _list.screenHeight));
 
     /// <summary>Marks the tiles each of this frame's item's triangles can touch (a text item: its bounds).</summary>
     public void Mark(int index, DirtyArea area)

@@ -16,28 +16,34 @@ public class KeptRunTests
 
     private readonly KeptRun _run = new();
 
-    /// <summary>Marks each item's own bounds, as the renderer marks its triangles.</summary>
-    private sealed class Shapes(KeptItem[] items) : IItemShapes
+    /// <summary>A draw item of a test frame: what the renderer hashes every frame, and where it falls.</summary>
+    private readonly record struct TestItem(long hash, long shape, Rectangle bounds, bool startsBatch);
+
+    /// <summary>Answers for this frame's items; an item's triangles mark its own bounds.</summary>
+    private sealed class Shapes(TestItem[] items) : IItemShapes
     {
+        public long Shape(int item) => items[item].shape;
+        public Rectangle Bounds(int item) => items[item].bounds;
         public void Mark(int item, DirtyArea area) => area.Mark(items[item].bounds);
     }
 
-    private static KeptItem Item(long hash, Rectangle? bounds = null, long? shape = null, bool startsBatch = true) =>
+    private static TestItem Item(long hash, Rectangle? bounds = null, long? shape = null, bool startsBatch = true) =>
         new(hash, shape ?? hash, bounds ?? Whole, startsBatch);
 
     /// <summary>Plain items, each a batch of its own, covering the whole screen.</summary>
-    private static KeptItem[] Items(params long[] hashes) => hashes.Select(h => Item(h)).ToArray();
+    private static TestItem[] Items(params long[] hashes) => hashes.Select(h => Item(h)).ToArray();
 
-    private (int kept, KeptRedraw redraw, bool whole) Frame(params KeptItem[] items)
+    private (int kept, KeptRedraw redraw, bool whole) Frame(params TestItem[] items)
     {
-        var kept = _run.Next(items, Screen, new Shapes(items), out var redraw);
+        var now = items.Select(i => new KeptItem(i.hash, i.startsBatch)).ToArray();
+        var kept = _run.Next(now, Screen, new Shapes(items), out var redraw);
         return (kept, redraw, _run.wholeFrameUnchanged);
     }
 
     private (int kept, KeptRedraw redraw, bool whole) Frame(params long[] hashes) => Frame(Items(hashes));
 
     /// <summary>Background, a wall along the left side, and the puck over them.</summary>
-    private static KeptItem[] Table(long wall, Rectangle? wallAt = null, long? wallShape = null, long puck = 100) =>
+    private static TestItem[] Table(long wall, Rectangle? wallAt = null, long? wallShape = null, long puck = 100) =>
         [Item(1), Item(wall, wallAt ?? LeftWall, wallShape ?? 7), Item(puck, Puck)];
 
     [Fact]
@@ -149,7 +155,7 @@ public class KeptRunTests
     public void A_run_ends_only_where_a_batch_ends()
     {
         // Items 2 and 3 share a batch; 3 keeps changing, so 2 cannot be kept without it.
-        KeptItem[] F(long top) => [Item(1), Item(2), Item(top, startsBatch: false)];
+        TestItem[] F(long top) => [Item(1), Item(2), Item(top, startsBatch: false)];
         Frame(F(10));
         Assert.Equal((1, KeptRedraw.Whole, false), Frame(F(11)));
         Assert.Equal((1, KeptRedraw.None, false), Frame(F(12)));
