@@ -67,11 +67,18 @@ public sealed partial class ParticleSystem : Renderer
     public Sprite? sprite { get; set; }
 
     /// <summary>
-    /// Says the particle image is a disc, clear outside the circle its square holds: each particle is then drawn as
-    /// its square with the four clear corners cut off, which leaves every pixel the disc colours as it was and draws
-    /// about a ninth fewer (a trail of overlapping dots is most of what a frame draws over the table).
+    /// Says the particle image is a disc, clear outside the circle its square holds: each particle at least
+    /// <see cref="RoundFromPixels"/> across on screen is then drawn as its square with the four clear corners cut
+    /// off, which leaves every pixel the disc colours as it was and draws about a ninth fewer (a trail of overlapping
+    /// dots is most of what a frame draws over the table).
     /// </summary>
     public bool roundSprite { get; set; }
+
+    /// <summary>
+    /// The smallest round particle, in device pixels across, whose corners are cut: below it the corners hold too
+    /// few pixels to pay for the four triangles more that an octagon costs.
+    /// </summary>
+    public const float RoundFromPixels = 32f;
 
     /// <summary>
     /// How far from a round particle's centre, in half-sizes, its corners are cut, for an image this many texels

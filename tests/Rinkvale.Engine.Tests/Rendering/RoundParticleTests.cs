@@ -86,6 +86,15 @@ public class RoundParticleTests
         Assert.InRange(Area(outline) / (size * size), 0.85f, 0.92f);
     }
 
+    [Theory]
+    [InlineData(0.16f, 4)] // about 31 pixels across: its corners would not pay for the triangles
+    [InlineData(0.17f, 8)]
+    public void Only_a_particle_large_enough_on_screen_has_its_corners_cut(float size, int vertices)
+    {
+        using var world = new WorldFixture();
+        Assert.Equal(vertices, DrawOne(world, round: true, size).Length);
+    }
+
     [Fact]
     public void The_cut_square_maps_the_texture_exactly_as_the_whole_square_does()
     {
