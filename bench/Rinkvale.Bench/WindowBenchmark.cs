@@ -35,7 +35,8 @@ internal sealed partial class WindowBenchmark : IBenchmark
             Console.Error.WriteLine($"window: {tool} is needed (Debian/Ubuntu: apt-get install xvfb xauth time)");
             return false;
         }
-        using var programs = WindowPrograms.Build(Console.Error);
+        // The frame figures alone need no published build (about two minutes instead of eight).
+        using var programs = WindowPrograms.Build(Console.Error, publish: parts.Any(p => p != "frame"));
         if (programs == null) return false;
 
         // A cache folder of the benchmark's own, filled as a player's first start fills it.
@@ -54,8 +55,9 @@ internal sealed partial class WindowBenchmark : IBenchmark
     private const string XvfbRun = "/usr/bin/xvfb-run";
 
     /// <summary>The game's own arguments for a run in a fresh data directory, with no sound device needed.</summary>
+    /// <remarks>The more-games service is pointed at a closed local port, so no run looks a name up or leaves the machine.</remarks>
     private static List<string> GameArgs(WindowPrograms programs, params string[] args) =>
-        ["--data-dir", programs.FreshDataDir(), "--mute", .. args];
+        ["--data-dir", programs.FreshDataDir(), "--mute", "--catalogue-host", "127.0.0.1:9", .. args];
 
     /// <summary>Reports one figure's runs for the game and the floor and the ratio of their medians; returns that ratio.</summary>
     private static double Compare(BenchReport report, string name, IReadOnlyList<double> game, IReadOnlyList<double> floor, string unit)

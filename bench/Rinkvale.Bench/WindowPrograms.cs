@@ -30,8 +30,8 @@ internal sealed class WindowPrograms : IDisposable
     public string publishedGame { get; }
     public string publishedBare { get; }
 
-    /// <summary>Builds and publishes both in Release; null (with the reason written to <paramref name="error"/>) when that fails.</summary>
-    public static WindowPrograms? Build(TextWriter error)
+    /// <summary>Builds (and, unless told not to, publishes) both in Release; null (with the reason written to <paramref name="error"/>) when that fails.</summary>
+    public static WindowPrograms? Build(TextWriter error, bool publish = true)
     {
         var root = FindRoot();
         if (root == null)
@@ -49,7 +49,7 @@ internal sealed class WindowPrograms : IDisposable
             ["publish", Path.Combine(root, GameProject), "-c", "Release", "-r", rid, "-o", Path.GetDirectoryName(programs.publishedGame)!, rsp],
             ["publish", Path.Combine(root, BareProject), "-c", "Release", "-r", rid, "-o", Path.GetDirectoryName(programs.publishedBare)!, rsp],
         ];
-        foreach (var step in steps)
+        foreach (var step in publish ? steps : steps[..2])
         {
             var built = ChildRun.Run("dotnet", [.. step, "--nologo", "-v", "q"], TimeSpan.FromMinutes(5));
             if (built.ok) continue;

@@ -120,6 +120,9 @@ public static class CommandLineParser
                 case "--exit-on-first-frame":
                     o = o with { exitOnFirstFrame = true };
                     break;
+                case "--check-kept":
+                    o = o with { checkKept = true };
+                    break;
                 case "--frame-stats":
                     if (!TryInt(value, 1, 1_000_000, out var frames)) return Fail($"--frame-stats needs a frame count, not '{value}'");
                     o = o with { frameStats = frames };

@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     public bool exitOnFirstFrame { get; init; }
     public int? frameStats { get; init; }
 
+    /// <summary>Compare every partial redraw of the kept picture with a whole one and print what differed at the end.</summary>
+    public bool checkKept { get; init; }
+
     /// <summary>Seconds of game time before --frame-stats starts counting.</summary>
     public double frameStatsWarmUp { get; init; }
 

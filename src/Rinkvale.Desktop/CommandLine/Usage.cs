@@ -35,6 +35,7 @@ public static class Usage
         new("--version", null, "Print the version and exit."),
         new("--exit-on-first-frame", null, "Print \"first-frame MS\" (milliseconds since process start) after the first frame is shown, then exit.", true),
         new("--frame-stats", "N", "Run N frames as fast as possible, print their median and 99th percentile times, then exit.", true),
+        new("--check-kept", null, "Compare every partial redraw of the kept picture of unchanged layers with a whole one; print \"kept-check within=N over=N differing-pixels=N\" when quitting.", true, hidden: true),
         new("--warm-up", "SECONDS", "With --frame-stats: start counting frames after this much game time.", true),
         new("--difficulty", "NAME", "With --scene computer: the difficulty to play (Easy, Medium, Hard, Legend; Medium if not given).", true, hidden: true),
         new("--matches", "N", "With --scene computer --autoplay: play N matches in a row, retrying from the game-over card; print one line a finished match with the peak memory, then exit.", true, hidden: true),

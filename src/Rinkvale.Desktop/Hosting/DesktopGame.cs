@@ -103,7 +103,7 @@ public sealed partial class DesktopGame : Game
     {
         var device = _host.config.device;
         _fonts = new FontLibrary(FontLibrary.DefaultDirectory);
-        _renderer = new RenderBackend(GraphicsDevice, _fonts, device.width, device.height);
+        _renderer = new RenderBackend(GraphicsDevice, _fonts, device.width, device.height, _host.options.checkKept);
         graphicsReady = true;
         _scene.sampleInput = SampleInput;
         _scene.render = RenderScene;
@@ -180,6 +180,7 @@ public sealed partial class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_renderer?.keptCheck is { } check) Console.Out.WriteLine(check.Report());
         _host.quit.Complete(_scene, _host.log);
         base.OnExiting(sender, args);
     }

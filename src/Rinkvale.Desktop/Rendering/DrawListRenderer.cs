@@ -37,36 +37,48 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list) => Draw(list, 0, list.batchCount);
 
-    /// <summary>Draws the batches [first, first + count) of the list.</summary>
-    public void Draw(DrawList list, int first, int count)
+    /// <summary>
+    /// Draws the batches [first, first + count) of the list; with <paramref name="within"/>, only the pixels inside
+    /// that rectangle (device pixels, origin top-left), each exactly as a draw without it would have made it.
+    /// </summary>
+    public void Draw(DrawList list, int first, int count, Rectangle? within = null)
     {
         drawCalls = 0;
         var batches = list.batches;
         for (var i = first; i < first + count; i++)
         {
             ref readonly var b = ref batches[i];
-            if (b.clipped && (b.scissor.Width <= 0 || b.scissor.Height <= 0)) continue;
+            var clipped = b.clipped || within.HasValue;
+            var scissor = Scissor(b, within);
+            if (clipped && (scissor.Width <= 0 || scissor.Height <= 0)) continue;
             if (b.kind == DrawBatchKind.Text)
             {
-                if (_text.Open(b.clipped, b.scissor)) drawCalls++;
+                if (_text.Open(clipped, scissor)) drawCalls++;
                 _text.Draw(list.texts, b.textStart, b.textCount);
             }
             else
             {
                 _text.Close();
-                DrawTriangles(list, b);
+                DrawTriangles(list, b, clipped, scissor);
             }
         }
         _text.Close();
     }
 
-    private void DrawTriangles(DrawList list, in DrawBatch b)
+    private static Rectangle Scissor(in DrawBatch b, Rectangle? within) => within switch
+    {
+        null => b.scissor,
+        { } w when b.clipped => Rectangle.Intersect(b.scissor, w),
+        { } w => w,
+    };
+
+    private void DrawTriangles(DrawList list, in DrawBatch b, bool clipped, Rectangle scissor)
     {
         if (b.indexCount < 3 || b.vertexCount == 0) return;
         _device.BlendState = _states.For(b.blend);
         _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = b.clipped ? _states.noCullScissor : _states.noCull;
-        if (b.clipped) _device.ScissorRectangle = b.scissor;
+        _device.RasterizerState = clipped ? _states.noCullScissor : _states.noCull;
+        if (clipped) _device.ScissorRectangle = scissor;
         _effect.Texture = _textures.Get(b.texture);
         _effect.Projection = b.space == DrawSpace.World ? list.worldToClip : list.screenToClip;
         // Not a cached pass: the effect picks its technique from its switches when applied, and a pass kept from

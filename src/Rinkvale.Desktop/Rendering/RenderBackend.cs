@@ -34,7 +34,7 @@ public sealed class RenderBackend : IDisposable
     private bool _shownOnce;
     private bool _lastStraight;
 
-    public RenderBackend(GraphicsDevice device, FontLibrary fonts, int deviceWidth, int deviceHeight)
+    public RenderBackend(GraphicsDevice device, FontLibrary fonts, int deviceWidth, int deviceHeight, bool checkKept = false)
     {
         _device = device;
         deviceScreen = new RenderTarget2D(device, deviceWidth, deviceHeight, false, SurfaceFormat.Color, DepthFormat.None, 0,
@@ -42,7 +42,7 @@ public sealed class RenderBackend : IDisposable
         _batch = new SpriteBatch(device);
         _textures = new GpuTextures(device);
         _drawer = new DrawListRenderer(device, _textures, fonts);
-        _unchanged = new UnchangedLayers(device, deviceWidth, deviceHeight);
+        _unchanged = new UnchangedLayers(device, deviceWidth, deviceHeight, checkKept);
         _splash = new StartupSplash(fonts, deviceWidth, deviceHeight);
     }
 
@@ -121,7 +121,7 @@ public sealed class RenderBackend : IDisposable
         var clear = _list.hasCamera ? _list.clearColor : NeutralBackground;
         // The device screen is opaque whatever the camera's alpha, as a phone's is.
         clear = new Color(clear.R, clear.G, clear.B, (byte)255);
-        var kept = _list.hasCamera ? _unchanged.Prepare(_list, _drawer, clear) : 0;
+        var kept = _list.hasCamera ? _unchanged.Prepare(_list, _drawer, _batch, _textures.white, clear) : 0;
         repeated = mayRepeat && _shownOnce && _unchanged.wholeFrameUnchanged && drewStraightToWindow == _lastStraight;
         _lastStraight = drewStraightToWindow;
         _shownOnce = true;
@@ -165,6 +165,9 @@ public sealed class RenderBackend : IDisposable
         deviceScreen.GetData(_readback);
         return _readback;
     }
+
+    /// <summary>With --check-kept, what the comparisons of partial redraws found.</summary>
+    public KeptPictureCheck? keptCheck => _unchanged.check;
 
     /// <summary>How many of the last frame's batches came from the kept picture of unchanged layers.</summary>
     public int keptBatches => _unchanged.keptBatches;

@@ -129,6 +129,28 @@ public sealed class DrawList
         AddTriangle(i, i + 2, i + 3);
     }
 
+    /// <summary>
+    /// The square of half-size <paramref name="half"/> round <paramref name="center"/>, textured as
+    /// <see cref="AddQuad"/> would, with each corner cut off along the line at <paramref name="cut"/> half-sizes
+    /// from the centre (between 1, the inscribed circle's tangent, and √2, no cut): an octagon of six triangles.
+    /// </summary>
+    public void AddCutQuad(Vector2 center, float half, float cut, Color color, Vector2 uvBottomLeft, Vector2 uvTopRight)
+    {
+        // Where a cut line meets the square's sides, in half-sizes from the centre: x + y = cut·√2 with x = 1.
+        var e = Math.Clamp(cut * MathF.Sqrt(2) - 1, 0, 1);
+        ReadOnlySpan<float> corners = [1, -e, 1, e, e, 1, -e, 1, -1, e, -1, -e, -e, -1, e, -1];
+        var first = -1;
+        for (var k = 0; k < 16; k += 2)
+        {
+            var u = (corners[k] + 1) * 0.5f;
+            var v = (corners[k + 1] + 1) * 0.5f;
+            var i = AddVertex(center + new Vector2(corners[k], corners[k + 1]) * half, color,
+                new Vector2(MathHelper.Lerp(uvBottomLeft.X, uvTopRight.X, u), MathHelper.Lerp(uvBottomLeft.Y, uvTopRight.Y, v)));
+            if (first < 0) first = i;
+        }
+        for (var k = 1; k < 7; k++) AddTriangle(first, first + k, first + k + 1);
+    }
+
     public void AddText(string text, float x, float yFromTop, float fontPixels, Color color, float rotation = 0)
     {
         if (textCount == _texts.Length) Array.Resize(ref _texts, _texts.Length * 2);

@@ -132,6 +132,11 @@ public sealed partial class ParticleSystem
         var local = simulationSpace == ParticleSystemSimulationSpace.Local;
         var m = local ? Affine2.World(transform) : Affine2.identity;
         var sizeScale = local ? m.scaleX : 1f;
+        // A cut square has eight corners; the batch must still hold every particle.
+        var round = roundSprite && particleCount * 8 <= DrawList.MaxBatchVertices;
+        var cut = RoundCut(sprite?.rect.Width ?? texture?.width ?? 0);
+        // Device pixels a world unit spans (the view is orthographic and unrotated).
+        var unitPixels = list.hasCamera ? MathF.Abs(list.worldToClip.M22) * list.screenHeight * 0.5f : 0f;
 
         list.BeginItem(DrawItemKind.Particles, DrawSpace.World, texture, material?.blend ?? BlendMode.AlphaBlend, false,
             DrawClip.none, this, sortingLayer, sortingOrder);
@@ -143,6 +148,11 @@ public sealed partial class ParticleSystem
             if (size <= 0) continue;
             var c = local ? m.Apply(p.position) : p.position;
             var h = size * 0.5f;
+            if (round && size * unitPixels >= RoundFromPixels)
+            {
+                list.AddCutQuad(c, h, cut, ColorAt(t), uvBL, uvTR);
+                continue;
+            }
             list.AddQuad(new Vector2(c.X - h, c.Y - h), new Vector2(c.X + h, c.Y - h), new Vector2(c.X + h, c.Y + h),
                 new Vector2(c.X - h, c.Y + h), ColorAt(t), uvBL, uvTR);
         }

@@ -66,6 +66,26 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>The particle image; the material's texture, or a plain square, when none.</summary>
     public Sprite? sprite { get; set; }
 
+    /// <summary>
+    /// Says the particle image is a disc, clear outside the circle its square holds: each particle at least
+    /// <see cref="RoundFromPixels"/> across on screen is then drawn as its square with the four clear corners cut
+    /// off, which leaves every pixel the disc colours as it was and draws about a ninth fewer (a trail of overlapping
+    /// dots is most of what a frame draws over the table).
+    /// </summary>
+    public bool roundSprite { get; set; }
+
+    /// <summary>
+    /// The smallest round particle, in device pixels across, whose corners are cut: below it the corners hold too
+    /// few pixels to pay for the four triangles more that an octagon costs.
+    /// </summary>
+    public const float RoundFromPixels = 32f;
+
+    /// <summary>
+    /// How far from a round particle's centre, in half-sizes, its corners are cut, for an image this many texels
+    /// wide: two and a half texels past the circle, so that no texel a filtered sample of the disc reads is cut away.
+    /// </summary>
+    public static float RoundCut(int texelsAcross) => 1f + 5f / Math.Max(texelsAcross, 8);
+
     public int particleCount { get; private set; }
     public bool isPlaying { get; private set; }
     public bool isEmitting { get; private set; }

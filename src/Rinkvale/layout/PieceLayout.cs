@@ -61,6 +61,7 @@ internal static class PieceLayout
         trail.sizeOverLifetime = true;
         trail.sizeAtEnd = 0.1f;
         trail.sprite = MatchArt.Sprite("Fx/Dot");
+        trail.roundSprite = true;
         trail.material = new Material("Trail", BlendMode.Additive);
         // Behind a fast puck five or six dots overlap and their light adds up: each gives a sixth of it, so the
         // trail glows in the players' colours instead of burning white and brighter than the puck.

@@ -57,4 +57,29 @@ public class PuckTrailTests
         var trailLuma = 0.2126f * light.X + 0.7152f * light.Y + 0.0722f * light.Z;
         Assert.True(trailLuma < 0.75f, $"the trail ({trailLuma:0.00}) outshines the puck's light rim");
     }
+
+    [Fact]
+    public void The_trail_dot_is_clear_outside_the_circle_its_square_holds_as_its_cut_corners_assume()
+    {
+        using var f = new MatchFixture();
+        f.StartMatch(againstComputer: false);
+        f.WaitForPlay();
+        f.host.With(() =>
+        {
+            var trail = GamePlayScreenController.Inst!.GeneratedBall!.ballParticle;
+            Assert.True(trail.roundSprite);
+            var dot = trail.sprite!.texture;
+            var radius = dot.width / 2f;
+            var lit = 0;
+            for (var y = 0; y < dot.height; y++)
+                for (var x = 0; x < dot.width; x++)
+                {
+                    if (dot.GetPixel(x, y).A == 0) continue;
+                    lit++;
+                    var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius));
+                    Assert.True(r <= radius + 0.5f, $"texel ({x},{y}) shows {r - radius:0.0} texels outside the circle");
+                }
+            Assert.True(lit > dot.width * dot.height / 2, "the dot is nearly empty");
+        });
+    }
 }
