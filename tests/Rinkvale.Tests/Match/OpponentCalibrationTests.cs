@@ -31,6 +31,20 @@ public class OpponentCalibrationTests
                 $"goal difference by level: {string.Join(", ", difference)}; match length: {string.Join(", ", length)}");
     }
 
+    /// <summary>
+    /// The straight shooter strikes every puck at the goal's centre and keeps goal on the line to the puck; a computer
+    /// that met each of its shots square in the middle sent it straight back, and the two rallied down the centre
+    /// line, 0:0, for the whole match.
+    /// </summary>
+    [Theory]
+    [InlineData("Medium", 1)]
+    [InlineData("Medium", 2)]
+    public void A_rally_with_the_straight_shooter_down_the_centre_line_does_not_go_on_for_ever(string level, long seed)
+    {
+        var result = CalibrationMatch.Play(level, ReferenceProfile.Named("straight")!, seed, limit: 120);
+        Assert.True(result.computerGoals + result.humanGoals > 0, $"0:0 after {result.seconds:0} s");
+    }
+
     /// <summary>Keeps where the computer's mallet stands after every physics step.</summary>
     private sealed class StepRecorder : Component
     {
