@@ -38,6 +38,8 @@ public sealed partial class PlayerAI
     /// square in the middle goes straight back where it came from, and two players who both do that rally for ever.
     /// </summary>
     private const float Stance = 0.12f;
+    /// <summary>A meeting point the puck reaches sooner than this holds the puck already: the mallet goes round it.</summary>
+    private const float RoundLead = 0.2f;
     /// <summary>An approach that has not got behind the puck in this time gives up and pushes it from where it is.</summary>
     private const float ApproachPatience = 0.9f;
 
@@ -225,9 +227,11 @@ public sealed partial class PlayerAI
             if (_pushing) _shot = push;
             return Strike(ahead, row.chargeDistance, (Reach + row.chargeDistance) / row.malletSpeed + 0.1f);
         }
-        // Round the puck rather than through it when it lies between the mallet and the point behind it.
+        // Round the puck rather than through it when it lies between the mallet and the point behind it. Only a puck
+        // about to be there: one still on its way leaves the mallet free to wait on its path, and stepping round a
+        // puck that is not there yet, to one side and then, seen from there, to the other, shakes the mallet.
         var toPuck = ahead - me;
-        if (Vector2.Dot(behind - me, toPuck) > 0 && toPuck.Length() < Reach + 0.35f)
+        if (lead < RoundLead && Vector2.Dot(behind - me, toPuck) > 0 && toPuck.Length() < Reach + 0.35f)
         {
             var side = new Vector2(-toPuck.Y, toPuck.X);
             if (Vector2.Dot(side, behind - ahead) < 0) side = -side;
