@@ -8,56 +8,58 @@ namespace Rinkvale.Bench;
 /// <summary>
 /// Plays the computer at every difficulty against each of the family of scripted players, each match a fresh game
 /// on the headless host with its own seed, at the real physics step, and prints a table of the results and whether
-/// the difficulties meet their aims (it fails if one does not). The game keeps class-wide state, so each cell (one
-/// player, one difficulty) runs in a child process of its own, a bounded number at a time.
-/// <c>calibrate [matches per cell, 200] [first seed, 1] [table shape, 0 for the layout's own] [processes, 4]</c>.
+/// the difficulties meet their aims (it fails if one does not). Every match is a scene of its own, so the matches
+/// run side by side on a bounded number of threads in this process; a cell adds its matches up in seed order.
+/// <c>calibrate [matches per cell, 200] [first seed, 1] [table shape, 0 for the layout's own] [threads, 4] [players, all]</c>.
 /// </summary>
 internal sealed class CalibrateBenchmark : IBenchmark
 {
     public const string CellCommand = "calibrate-cell";
-    private static readonly TimeSpan CellLimit = TimeSpan.FromMinutes(40);
 
     public string name => "calibrate";
 
     public int matches { get; set; } = 200;
     public long seed { get; set; } = 1;
     public int tableShape { get; set; }
-    public int processes { get; set; } = 4;
+    public int threads { get; set; } = 4;
+    /// <summary>The scripted players to measure against, by name; empty for the whole family.</summary>
+    public string[] players { get; set; } = [];
 
     public bool Run(BenchReport report)
     {
         var rows = DifficultyTable.Rows();
-        var family = ReferenceProfile.Family;
-        var cells = new CalibrationCell[family.Length][];
-        for (var p = 0; p < family.Length; p++) cells[p] = new CalibrationCell[rows.Length];
+        var family = players.Length == 0 ? ReferenceProfile.Family : players.Select(n => ReferenceProfile.Named(n)!).ToArray();
+        var results = new MatchResult[family.Length, rows.Length, matches];
         var watch = Stopwatch.StartNew();
-        var failures = new List<string>();
-        var jobs = family.SelectMany((player, p) => rows.Select((row, d) => (player, row, p, d))).ToArray();
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = processes }, job =>
+        var jobs = Enumerable.Range(0, family.Length * rows.Length * matches).ToArray();
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = threads }, job =>
         {
-            var run = RunCell(job.player.name, job.row.name);
-            var cell = CalibrationCell.Parse(run.LineStarting(CalibrationCell.Prefix));
-            lock (failures)
-            {
-                if (cell == null) failures.Add(run.Describe());
-                else cells[job.p][job.d] = cell;
-            }
+            var (p, rest) = Math.DivRem(job, rows.Length * matches);
+            var (d, m) = Math.DivRem(rest, matches);
+            results[p, d, m] = CalibrationMatch.Play(rows[d].name, family[p], seed + m, tableShape);
         });
         watch.Stop();
-        var output = Console.Out;
-        foreach (var failure in failures) Console.Error.WriteLine("calibrate: a cell failed\n" + failure);
-        if (failures.Count > 0) return false;
+        var cells = new CalibrationCell[family.Length][];
+        for (var p = 0; p < family.Length; p++)
+        {
+            cells[p] = new CalibrationCell[rows.Length];
+            for (var d = 0; d < rows.Length; d++)
+            {
+                cells[p][d] = new CalibrationCell(family[p].name, rows[d].name);
+                for (var m = 0; m < matches; m++) cells[p][d].Add(results[p, d, m]);
+            }
+        }
 
+        var output = Console.Out;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Computer against the scripted players, {matches} matches per cell, seeds {seed} to {seed + matches - 1}, table shape {(tableShape == 0 ? TableTemplateLayout.DefaultShape : tableShape)}:"));
+            $"Computer against the scripted players, {matches} matches per cell, seeds {seed} to {seed + matches - 1}, table shape {(tableShape == 0 ? TableTemplateLayout.DefaultShape : tableShape)}, {watch.Elapsed.TotalMinutes:0.0} minutes on {threads} threads:"));
         output.WriteLine();
         output.WriteLine("| player | difficulty | reaction | mallet speed | aim error | read-ahead | matches | computer wins | goals for | goals against | match length | longest |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var row in cells)
             for (var d = 0; d < rows.Length; d++) output.WriteLine(row[d].Row(rows[d]));
         output.WriteLine();
-        var played = cells.Sum(r => r.Sum(c => c.matches));
-        report.Line("calibrate.matches-per-second", played / watch.Elapsed.TotalSeconds, "matches/s");
+        report.Line("calibrate.matches-per-second", jobs.Length / watch.Elapsed.TotalSeconds, "matches/s");
         var ok = true;
         foreach (var (aim, met) in CalibrationAims.Check(cells))
         {
@@ -68,17 +70,7 @@ internal sealed class CalibrateBenchmark : IBenchmark
         return ok;
     }
 
-    private ChildResult RunCell(string player, string difficulty)
-    {
-        var self = Environment.ProcessPath!;
-        var args = new List<string>();
-        // Started as "dotnet Rinkvale.Bench.dll", the child needs the assembly named too.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") args.Add(typeof(CalibrateBenchmark).Assembly.Location);
-        args.AddRange([CellCommand, player, difficulty, Invariant(matches), Invariant(seed), Invariant(tableShape)]);
-        return ChildRun.Run(self, args, CellLimit);
-    }
-
-    /// <summary>The child's side: plays one cell and prints it as one line.</summary>
+    /// <summary>One cell on its own, printed as one line: <c>calibrate-cell player difficulty matches seed shape</c>.</summary>
     public static int RunCellHere(string[] args)
     {
         var i = CultureInfo.InvariantCulture;
@@ -91,6 +83,4 @@ internal sealed class CalibrateBenchmark : IBenchmark
         Console.Out.WriteLine(CalibrationCell.Play(player, args[2], count, first, shape).ToLine());
         return 0;
     }
-
-    private static string Invariant(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

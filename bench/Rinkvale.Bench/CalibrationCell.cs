@@ -3,7 +3,7 @@ using Rinkvale.Layout.Tunables;
 
 namespace Rinkvale.Bench;
 
-/// <summary>The matches of one difficulty against one scripted player, added up; passed between processes as one line.</summary>
+/// <summary>The matches of one difficulty against one scripted player, added up; printed as one line by the one-cell command.</summary>
 internal sealed class CalibrationCell(string player, string difficulty)
 {
     public const string Prefix = "cell ";
@@ -37,19 +37,6 @@ internal sealed class CalibrationCell(string player, string difficulty)
 
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
         $"{Prefix}{player} {difficulty} {matches} {wins} {unfinished} {goalsFor} {goalsAgainst} {scoreless} {seconds:R} {longest:R}");
-
-    public static CalibrationCell? Parse(string? line)
-    {
-        if (line == null || !line.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-        var f = line[Prefix.Length..].Split(' ');
-        if (f.Length != 10) return null;
-        var i = CultureInfo.InvariantCulture;
-        return new CalibrationCell(f[0], f[1])
-        {
-            matches = int.Parse(f[2], i), wins = int.Parse(f[3], i), unfinished = int.Parse(f[4], i), goalsFor = int.Parse(f[5], i),
-            goalsAgainst = int.Parse(f[6], i), scoreless = int.Parse(f[7], i), seconds = double.Parse(f[8], i), longest = double.Parse(f[9], i),
-        };
-    }
 
     public string Row(DifficultySetting row) => string.Create(CultureInfo.InvariantCulture,
         $"| {player} | {difficulty} | {row.reactionTime:0.##} s | {row.malletSpeed:0.#} | {row.aimError:0.#}° | {row.readAhead:0.##} s | {matches}{(unfinished > 0 ? $" ({unfinished} unfinished)" : "")} | {winRate * 100:0.0}% | {(double)goalsFor / matches:0.00} | {(double)goalsAgainst / matches:0.00} | {seconds / matches:0.0} s | {longest:0} s |");

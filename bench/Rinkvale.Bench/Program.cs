@@ -4,7 +4,7 @@ namespace Rinkvale.Bench;
 
 /// <summary>
 /// Runs one benchmark by name, or all of them: <c>dotnet run -c Release --project bench/Rinkvale.Bench -- &lt;name&gt;</c>.
-/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed] [shape] [processes]</c> plays the computer's difficulties
+/// Results are plain "name: value unit" lines. <c>calibrate [matches] [seed] [shape] [threads] [players]</c> plays the computer's difficulties
 /// against the family of scripted players; being long, it is left out of <c>all</c>.
 /// </summary>
 public static class Program
@@ -32,7 +32,7 @@ public static class Program
         var chosen = name == "all" ? Benchmarks : Benchmarks.Where(b => b.name == name).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [processes]|stalls [matches]|lag|window [frame] [start-up] [cpu] [memory]|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
+            Console.Error.WriteLine($"usage: Rinkvale.Bench <name>|all|calibrate [matches] [seed] [shape] [threads] [players]|stalls [matches]|lag|window [frame] [start-up] [cpu] [memory]|online [matches]|online-matches [matches]   (names: {string.Join(", ", Benchmarks.Select(b => b.name))})");
             return 2;
         }
         var report = new BenchReport(Console.Out);
@@ -115,12 +115,22 @@ public static class Program
         }
         if (args.Length > 4)
         {
-            if (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var processes) || processes is < 1 or > 8)
+            if (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var threads) || threads is < 1 or > 16)
             {
-                Console.Error.WriteLine($"calibrate: the number of processes must be 1 to 8, not '{args[4]}'");
+                Console.Error.WriteLine($"calibrate: the number of threads must be 1 to 16, not '{args[4]}'");
                 return 2;
             }
-            calibrate.processes = processes;
+            calibrate.threads = threads;
+        }
+        if (args.Length > 5)
+        {
+            var players = args[5].Split(',', StringSplitOptions.RemoveEmptyEntries);
+            if (players.Length == 0 || players.FirstOrDefault(n => ReferenceProfile.Named(n) == null) is { } unknown)
+            {
+                Console.Error.WriteLine($"calibrate: the players are a comma-separated list of {string.Join(", ", ReferenceProfile.Family.Select(f => f.name))}, not '{args[5]}'");
+                return 2;
+            }
+            calibrate.players = players;
         }
         return calibrate.Run(new BenchReport(Console.Out)) ? 0 : 1;
     }

@@ -33,13 +33,21 @@ public sealed partial class PlayerAI
     private const float MeetFloor = 0.3f, VolleyFloor = -1f;
     /// <summary>How far clear of the human's mallet, past touching, a puck must be to be met.</summary>
     private const float HumanClear = 0.3f;
+    /// <summary>
+    /// How far to one side of the puck's line the guard stands, at most; changed at every touch. A puck met
+    /// square in the middle goes straight back where it came from, and two players who both do that rally for ever.
+    /// </summary>
+    private const float Stance = 0.12f;
+    /// <summary>A meeting point the puck reaches sooner than this holds the puck already: the mallet goes round it.</summary>
+    private const float RoundLead = 0.2f;
     /// <summary>An approach that has not got behind the puck in this time gives up and pushes it from where it is.</summary>
     private const float ApproachPatience = 0.9f;
 
     private readonly PuckSight _sight = new();
     private Ball? _seenBall;
     private bool _striking, _shotChosen, _pushing, _couldHit;
-    private float _strikeEnd, _approachStart, _strikeReach, _touchedAt = float.NegativeInfinity;
+    private int _touches;
+    private float _strikeEnd, _approachStart, _strikeReach, _stance, _touchedAt = float.NegativeInfinity;
     /// <summary>How many seconds behind the puck its view is, once carried forward as far as the level reads ahead.</summary>
     private float _stale;
     private Vector2 _shot, _shotFrom;
@@ -72,7 +80,13 @@ public sealed partial class PlayerAI
         _stale = late * dt - carried;
         var (p, v) = path.After(_sight.Position(late), _sight.Velocity(late, dt), carried);
         var me = Xy(transform.position);
-        if (_couldHit && !CanHit) _touchedAt = _time;
+        if (_couldHit && !CanHit)
+        {
+            _touchedAt = _time;
+            // Spread over the span by the golden ratio: never the same twice, and no draw taken from the match's dice.
+            _touches++;
+            _stance = Stance * (2 * (_touches * 0.618034f % 1f) - 1);
+        }
         _couldHit = CanHit;
 
         var target = Decide(path, p, v, me, row);
@@ -175,14 +189,14 @@ public sealed partial class PlayerAI
         if (v.Y > 0.5f && path.Crossing(p, v, guardY, row.readAhead, out var at, out var seconds))
         {
             if (MathF.Abs(at.X) <= mouth + Reach) arriving = seconds;
-            return new Vector2(Math.Clamp(at.X, -mouth, mouth), guardY);
+            return new Vector2(Math.Clamp(at.X + _stance, -mouth, mouth), guardY);
         }
         var (ahead, _) = path.After(p, v, MathF.Min(row.readAhead, 0.3f));
         var goal = new Vector2(0, OwnGoalY);
         var toward = ahead - goal;
         if (toward.Y > -0.3f) toward.Y = -0.3f;
         var spot = goal + Vector2.Normalize(toward) * GuardDepth;
-        return new Vector2(Math.Clamp(spot.X, -mouth, mouth), MathF.Min(spot.Y, guardY));
+        return new Vector2(Math.Clamp(spot.X + _stance, -mouth, mouth), MathF.Min(spot.Y, guardY));
     }
 
     /// <summary>
@@ -213,9 +227,11 @@ public sealed partial class PlayerAI
             if (_pushing) _shot = push;
             return Strike(ahead, row.chargeDistance, (Reach + row.chargeDistance) / row.malletSpeed + 0.1f);
         }
-        // Round the puck rather than through it when it lies between the mallet and the point behind it.
+        // Round the puck rather than through it when it lies between the mallet and the point behind it. Only a puck
+        // about to be there: one still on its way leaves the mallet free to wait on its path, and stepping round a
+        // puck that is not there yet, to one side and then, seen from there, to the other, shakes the mallet.
         var toPuck = ahead - me;
-        if (Vector2.Dot(behind - me, toPuck) > 0 && toPuck.Length() < Reach + 0.35f)
+        if (lead < RoundLead && Vector2.Dot(behind - me, toPuck) > 0 && toPuck.Length() < Reach + 0.35f)
         {
             var side = new Vector2(-toPuck.Y, toPuck.X);
             if (Vector2.Dot(side, behind - ahead) < 0) side = -side;

@@ -81,7 +81,7 @@ public sealed class ReferencePlayer : Component
         {
             // Even a player who only defends plays a puck dying on its half (one served to it, or sliding along
             // it), which would otherwise never come back.
-            if (p.Y < -0.1f && v.Length() < Ball.RestartSpeed + 0.5f) return p + new Vector2(0, 1f);
+            if (p.Y < -0.1f && v.Length() < Ball.RestartSpeed + 0.5f) return PlayOut(p, me);
             var x = style == ReferenceStyle.Goalie ? Math.Clamp(p.X, -ShapeController.goalHalf, ShapeController.goalHalf) : 0;
             return new Vector2(x, keeperY);
         }
@@ -133,6 +133,19 @@ public sealed class ReferencePlayer : Component
         if (Vector2.Dot(behind - me, toBall) > 0 && toBall.Length() < Reach + 0.3f)
             behind += new Vector2(-toBall.Y, toBall.X) * 0.6f;
         return behind;
+    }
+
+    /// <summary>
+    /// Through a slow puck from below, towards the other half. A mallet level with it or above it first steps aside
+    /// and goes round: coming down onto it would only knock it back towards its own goal, again and again.
+    /// </summary>
+    private static Vector2 PlayOut(Vector2 p, Vector2 me)
+    {
+        if (me.Y < p.Y - 0.3f) return p + new Vector2(0, 1f);
+        var side = MathF.Abs(p.X) > 1.5f ? -MathF.Sign(p.X) : me.X >= p.X ? 1f : -1f;
+        return MathF.Abs(me.X - p.X) < Reach + 0.1f
+            ? new Vector2(p.X + side * (Reach + 0.2f), me.Y)
+            : new Vector2(me.X, p.Y - Reach - 0.1f);
     }
 
     private static Vector2 Xy(Vector3 p) => new(p.X, p.Y);

@@ -31,6 +31,20 @@ public class OpponentCalibrationTests
                 $"goal difference by level: {string.Join(", ", difference)}; match length: {string.Join(", ", length)}");
     }
 
+    /// <summary>
+    /// The straight shooter strikes every puck at the goal's centre and keeps goal on the line to the puck; a computer
+    /// that met each of its shots square in the middle sent it straight back, and the two rallied down the centre
+    /// line, 0:0, for the whole match.
+    /// </summary>
+    [Theory]
+    [InlineData("Medium", 1)]
+    [InlineData("Medium", 2)]
+    public void A_rally_with_the_straight_shooter_down_the_centre_line_does_not_go_on_for_ever(string level, long seed)
+    {
+        var result = CalibrationMatch.Play(level, ReferenceProfile.Named("straight")!, seed, limit: 120);
+        Assert.True(result.computerGoals + result.humanGoals > 0, $"0:0 after {result.seconds:0} s");
+    }
+
     /// <summary>Keeps where the computer's mallet stands after every physics step.</summary>
     private sealed class StepRecorder : Component
     {
@@ -41,6 +55,34 @@ public class OpponentCalibrationTests
         {
             if (mallet != null) steps.Add(MatchFixture.Xy(mallet.transform.position));
         }
+    }
+
+    /// <summary>
+    /// A mallet that turns back in two steps running shakes: no hand does that. Waiting on the path of a puck still
+    /// on its way, it stepped round the puck as though it were already there, to one side and then back, step after
+    /// step (over 300 such turns in this minute). A few dozen still come from elsewhere (the guard's spot moving with
+    /// a puck that bounces about, a switch between guarding and lining up).
+    /// </summary>
+    [Theory]
+    [InlineData("Legend", 1)]
+    public void Over_a_minute_of_play_the_computers_mallet_does_not_shake_for_long(string level, long seed)
+    {
+        using var host = new HeadlessHost(seed: seed);
+        ComputerMatch.Start(host, level);
+        host.Advance(3f);
+        var recorder = host.With(() => host.scene.Add(new GameObject("StepRecorder")).AddComponent<StepRecorder>());
+        recorder.mallet = host.With(() => GamePlayScreenController.Inst!.GeneratedPlayer[1]);
+        host.Advance(60f);
+        var steps = recorder.steps;
+        bool TurnsBack(int i)
+        {
+            Vector2 a = steps[i - 1] - steps[i - 2], b = steps[i] - steps[i - 1];
+            return a.Length() > 0.02f && b.Length() > 0.02f && Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)) < -0.5f;
+        }
+        var shakes = 0;
+        for (var i = 3; i < steps.Count; i++)
+            if (TurnsBack(i) && TurnsBack(i - 1)) shakes++;
+        Assert.True(shakes < 100, $"{shakes} shakes in {steps.Count} steps");
     }
 
     [Fact]
