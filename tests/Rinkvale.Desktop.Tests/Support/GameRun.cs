@@ -14,6 +14,9 @@ public sealed partial class GameRun : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>A more-games service on a closed loopback port: the download fails at once, on this machine.</summary>
+    public static readonly string[] NoCatalogue = ["--catalogue-host", "127.0.0.1:9"];
+
     private readonly Process _process;
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
@@ -36,7 +39,12 @@ public sealed partial class GameRun : IDisposable
         info.ArgumentList.Add(Executable);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var given = args.ToArray();
+        // The game asks the more-games service at start; unless a test serves one, it asks a closed port on this
+        // machine rather than looking the default name up off it.
+        if (!given.Any(a => a.StartsWith("--catalogue-host", StringComparison.Ordinal) || a.StartsWith("catalogueHost=", StringComparison.Ordinal)))
+            foreach (var a in NoCatalogue) info.ArgumentList.Add(a);
+        foreach (var a in given) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment) info.Environment[k] = v;
         _process = Process.Start(info)!;

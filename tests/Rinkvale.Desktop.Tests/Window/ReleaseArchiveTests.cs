@@ -42,7 +42,7 @@ public sealed class ReleaseArchiveTests : IDisposable
         // The launch screen hands over to the home screen after five seconds of game time.
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 60000).ToString(), "-f", Path.Combine(home, ".Xauthority"),
-                     "-s", "-screen 0 1280x1024x24", "bash", "-c", "exec env -i DISPLAY=\"$DISPLAY\" HOME=\"$1\" \"$2\" --mute --screenshot \"$3\" --after 7",
+                     "-s", "-screen 0 1280x1024x24", "bash", "-c", "exec env -i DISPLAY=\"$DISPLAY\" HOME=\"$1\" \"$2\" --mute --catalogue-host 127.0.0.1:9 --screenshot \"$3\" --after 7",
                      "_", home, game, shot })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
