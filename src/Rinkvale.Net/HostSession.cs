@@ -5,9 +5,10 @@ namespace Rinkvale.Net;
 /// <summary>
 /// The host's side of an online match. The host's match runs as it does offline and asks this for the guest's target
 /// each step; after each step slot (once the step's physics has run) it hands over the frame, which goes to the guest
-/// as a snapshot at once, 60 a second. Goals, serves and the end are announced as reliable events; pauses from either
-/// player go through here. A guest that takes a lost one's place starts afresh: its inputs, the events' numbers, and
-/// the score and pause as they stand.
+/// as a snapshot at once, 60 a second. The host's table goes first, reliably, as soon as a guest is connected; goals,
+/// serves and the end are announced as reliable events; pauses from either player go through here. A guest that
+/// takes a lost one's place starts afresh: the table, its inputs, the events' numbers, and the score and pause as
+/// they stand.
 /// </summary>
 public sealed class HostSession : MatchSession
 {
@@ -15,10 +16,17 @@ public sealed class HostSession : MatchSession
     private uint _step;
     private uint _events;
     private int _joins;
+    private bool _tableSent;
     private MatchFrame _frame;
 
-    public HostSession(IMatchLink link, Vector2 guestStart, Action<string>? log = null) : base(link, log) =>
+    public HostSession(IMatchLink link, HostTable table, Vector2 guestStart, Action<string>? log = null) : base(link, log)
+    {
+        Table = table;
         Inputs = new HostInputBuffer(guestStart);
+    }
+
+    /// <summary>The table this match is played on, which the guest builds too.</summary>
+    public HostTable Table { get; }
 
     public HostInputBuffer Inputs { get; private set; }
 
@@ -67,11 +75,18 @@ public sealed class HostSession : MatchSession
 
     private protected override void Updated(TimeSpan now)
     {
+        if (!_tableSent && Link.State == LinkState.Connected)
+        {
+            _tableSent = true;
+            Send(Table.Write, Delivery.Reliable);
+        }
         if (Link is not IHostedLink { Joins: var joins } || joins == _joins) return;
         var rejoined = _joins > 0;
         _joins = joins;
         if (!rejoined) return;
-        // The new guest's clock starts at its own first step, and its events at the first number.
+        // The new guest builds the table afresh; its clock starts at its own first step, and its events at the
+        // first number.
+        Send(Table.Write, Delivery.Reliable);
         Inputs = new HostInputBuffer(Inputs.Held);
         _events = 0;
         // A pause the lost guest made is nobody's to lift any more.

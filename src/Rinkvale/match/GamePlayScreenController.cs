@@ -58,7 +58,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     {
         AdsManager.Inst!.RequestBannerAd();
         Input.multiTouchEnabled = true;
-        background.Show(Resources.Load<Sprite>(ThemePath(GeneralDataManager.CurrentTheme, "background")));
+        background.Show(Resources.Load<Sprite>(ThemePath(GeneralDataManager.CurrentTheme, "background")),
+            global::Rinkvale.Table.SetScreenSize.Instance!.totalWidth);
         SetScreenSize();
         foreach (var goal in goalObj) goal.SetActive(true);
     }

@@ -156,7 +156,7 @@ public sealed class OnlinePopUp : Component
         session.Update(TimeSpan.FromSeconds(Time.unscaledTime));
         switch (session.Connection.Health)
         {
-            case LinkHealth.Live:
+            case LinkHealth.Live when OnlineStart.Ready(session):
                 _session = null; // the match owns it now
                 DropServer();
                 OnlineStart.Play(GameManager.Inst!, session);

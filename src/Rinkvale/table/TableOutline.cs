@@ -6,4 +6,12 @@ namespace Rinkvale.Table;
 internal sealed record TableOutline(List<Vector3>[] pieces, List<Vector3> innerBoundPoints)
 {
     public static readonly TableOutline Empty = new([], []);
+
+    /// <summary>
+    /// The walls turned half a circle about the table's centre; the opponent's area stays at the top, where the
+    /// opponent of whoever looks at the turned table stands.
+    /// </summary>
+    public TableOutline Turned() => new(pieces.Select(Turned).ToArray(), innerBoundPoints);
+
+    private static List<Vector3> Turned(List<Vector3> points) => points.ConvertAll(p => new Vector3(-p.X, -p.Y, p.Z));
 }
