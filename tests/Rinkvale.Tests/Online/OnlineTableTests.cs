@@ -4,6 +4,7 @@ using Rinkvale.Data;
 using Rinkvale.Engine;
 using Rinkvale.Match;
 using Rinkvale.Net;
+using Rinkvale.Online;
 using Rinkvale.Shell;
 using Rinkvale.Table;
 
@@ -93,6 +94,22 @@ public class OnlineTableTests
         guest.game.host.Frames(2);
         Assert.Equal((guestOwnWidth, 5f), guest.game.With(() => (SetScreenSize.Instance!.totalWidth, GameManager.Inst!.mainCamera.orthographicSize)));
         Assert.Null(guest.game.With(() => SharedTable.Current));
+    }
+
+    [Fact]
+    public void A_host_table_no_guest_can_build_is_dropped_and_the_guest_is_told_instead_of_waiting()
+    {
+        // Wider than positions on the wire reach: a host in a landscape window.
+        using var room = DirectHost.Start(RoomCode.NewCode(), "Den", 0, System.Net.IPAddress.Loopback);
+        var host = new HostSession(room, new HostTable(8, 20f, 5f), OnlineStart.GuestSpot);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        void Host() => host.Update(clock.Elapsed);
+        using var guest = new OnlineScene();
+        guest.game.With(() => guest.popup.Join(new JoinAddress(room.Code, "127.0.0.1", room.Port)));
+        guest.Until(() => guest.popup.joinStatusTxt.text == OnlineTexts.NoTable, "the guest to give up on the table", Host);
+        Assert.Equal(Screens.Home, guest.game.With(() => GeneralDataManager.ActiveScreen));
+        Assert.Null(guest.game.With(() => SharedTable.Current));
+        guest.Until(() => host.Connection.Health == LinkHealth.Over, "the host to hear the guest go", Host);
     }
 
     /// <summary>Every wall piece's drawn line, as the scene's table has it.</summary>
