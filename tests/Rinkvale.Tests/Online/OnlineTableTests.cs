@@ -39,18 +39,22 @@ public class OnlineTableTests
         guest.Until(() => GeneralDataManager.ActiveScreen == Screens.GamePlay, "the guest's match", Host);
         guest.Until(() => ShapeController.Instance?.barrier != WallBarrier.None, "the guest's table", Host);
 
-        // The same outline at the host's size, every drawn point turned half a circle.
+        // The same outline at the host's size, every drawn wall one of the host's turned half a circle; the top pair
+        // of pieces (coloured as the top's) is the pair at the top.
         var hostWalls = host.game.With(DrawnWalls);
         var guestWalls = guest.game.With(DrawnWalls);
         Assert.Equal(hostShape, guest.game.With(() => ShapeController.Instance!.shapeNumber));
         Assert.Equal(hostWalls.Count, guestWalls.Count);
         Assert.NotEmpty(hostWalls);
-        for (var k = 0; k < hostWalls.Count; k++)
+        var unmatched = hostWalls.ToList();
+        foreach (var wall in guestWalls)
         {
-            Assert.Equal(hostWalls[k].Length, guestWalls[k].Length);
-            for (var i = 0; i < hostWalls[k].Length; i++)
-                Assert.True(Vector2.Distance(guestWalls[k][i], -hostWalls[k][i]) < 1e-4f, $"wall {k} point {i}: {guestWalls[k][i]} against {hostWalls[k][i]}");
+            var twin = unmatched.FirstOrDefault(h => h.Length == wall.Length && h.Zip(wall).All(p => Vector2.Distance(p.Second, -p.First) < 1e-4f));
+            Assert.True(twin != null, $"the guest's wall from {wall[0]} to {wall[^1]} is none of the host's turned");
+            unmatched.Remove(twin!);
         }
+        foreach (var walls in new[] { hostWalls, guestWalls })
+            Assert.True(walls.Take(2).All(w => w.Average(p => p.Y) > 0), "the first pair of pieces is at the top");
 
         // The whole table is in the guest's view, and no more of the view than the screen's shape needs.
         var (viewHalfWidth, viewHalfHeight) = guest.game.With(() =>
