@@ -46,6 +46,22 @@ public static class SharedTable
     public static float ViewHalfHeight(Vector2 halfExtents, int screenWidth, int screenHeight) =>
         MathF.Max(halfExtents.Y, halfExtents.X * screenHeight / Math.Max(screenWidth, 1));
 
+    /// <summary>
+    /// The width of <paramref name="canvas"/> on the screen the table was fitted to: this screen's own, or under another
+    /// screen's table, what this canvas would measure on a screen of that one's shape, so the sizes the match screen
+    /// reads from it (the mallets' reach, the corner zone) are the other screen's too.
+    /// </summary>
+    public static float CanvasWidth(RectTransform canvas)
+    {
+        if (Current is not { halfExtents: var half }) return canvas.rect.width;
+        CanvasScaler? scaler = null;
+        for (var t = canvas.transform; t != null && scaler == null; t = t.parent) scaler = t.gameObject.GetComponent<CanvasScaler>();
+        if (scaler == null) return canvas.rect.width;
+        var height = Math.Max(Screen.height, 1);
+        var width = Math.Max((int)MathF.Round(height * half.X / half.Y), 1);
+        return width / scaler.ScaleFor(width, height);
+    }
+
     private static void Fit(Vector2 halfExtents, float viewHalfHeight)
     {
         var screen = SetScreenSize.Instance!;

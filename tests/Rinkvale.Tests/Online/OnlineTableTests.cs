@@ -56,6 +56,13 @@ public class OnlineTableTests
         foreach (var walls in new[] { hostWalls, guestWalls })
             Assert.True(walls.Take(2).All(w => w.Average(p => p.Y) > 0), "the first pair of pieces is at the top");
 
+        // The mallets' reach and the corner zone are sized for the host's screen on both ends.
+        static (float, float) Reach() => (GamePlayScreenController.Inst!.XLim, GamePlayScreenController.Inst.CornerPos);
+        var (hostReach, hostCorner) = host.game.With(Reach);
+        var (guestReach, guestCorner) = guest.game.With(Reach);
+        Assert.True(MathF.Abs(hostReach - guestReach) < 1e-3f && MathF.Abs(hostCorner - guestCorner) < 1e-3f,
+            $"reach {guestReach} and corner {guestCorner} on the guest, {hostReach} and {hostCorner} on the host");
+
         // The whole table is in the guest's view, and no more of the view than the screen's shape needs.
         var (viewHalfWidth, viewHalfHeight) = guest.game.With(() =>
         {
