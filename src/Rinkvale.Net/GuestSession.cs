@@ -27,6 +27,9 @@ public sealed class GuestSession : MatchSession
 
     public InterpolationBuffer Buffer => _buffer;
 
+    /// <summary>The host's table once it has said which; the match starts on it, not on this end's own.</summary>
+    public HostTable? Table { get; private set; }
+
     /// <summary>Where to draw this player's mallet.</summary>
     public Vector2 OwnMallet => _own.Shown;
 
@@ -81,6 +84,12 @@ public sealed class GuestSession : MatchSession
                 var newest = _buffer.Newest;
                 if (!_buffer.TryAdd(snapshot, now, out why)) return false;
                 if (newest is null || snapshot.Step > newest.Value.Step) Reconcile(snapshot);
+                return true;
+            case MessageType.Table:
+                if (!HostTable.TryRead(data, out var table, out why)) return false;
+                // The host's table is fixed for the match (a rejoin repeats it): another one is no word of the host's.
+                if (Table is { } known && known != table) { why = DropReason.OutOfOrder; return false; }
+                Table = table;
                 return true;
             case MessageType.Event:
                 if (!MatchEvent.TryRead(data, out var e, out why)) return false;

@@ -5,9 +5,11 @@ namespace Rinkvale.Net;
 /// <summary>
 /// The host's side of an online match. The host's match runs as it does offline and asks this for the guest's target
 /// each step; after each step slot (once the step's physics has run) it hands over the frame, which goes to the guest
-/// as a snapshot at once, 60 a second. Goals, serves and the end are announced as reliable events; pauses from either
-/// player go through here. A guest that takes a lost one's place starts afresh: its inputs, the events' numbers, and
-/// the score and pause as they stand.
+/// as a snapshot at once, 60 a second. The host's table goes first, reliably, as soon as a guest is connected (and
+/// again every half second until the guest's first input comes); goals,
+/// serves and the end are announced as reliable events; pauses from either player go through here. A guest that
+/// takes a lost one's place starts afresh: the table, its inputs, the events' numbers, and the score and pause as
+/// they stand.
 /// </summary>
 public sealed class HostSession : MatchSession
 {
@@ -15,10 +17,23 @@ public sealed class HostSession : MatchSession
     private uint _step;
     private uint _events;
     private int _joins;
+    private TimeSpan? _nextTable = TimeSpan.Zero;
     private MatchFrame _frame;
 
-    public HostSession(IMatchLink link, Vector2 guestStart, Action<string>? log = null) : base(link, log) =>
+    public HostSession(IMatchLink link, HostTable table, Vector2 guestStart, Action<string>? log = null) : base(link, log)
+    {
+        Table = table;
         Inputs = new HostInputBuffer(guestStart);
+    }
+
+    /// <summary>The table this match is played on, which the guest builds too.</summary>
+    public HostTable Table { get; }
+
+    /// <summary>
+    /// How often the table goes again until the guest's first input shows it has started on it: an end handed its
+    /// link by a match server drops what comes before it takes the link, reliable or not.
+    /// </summary>
+    public static readonly TimeSpan TableRepeat = TimeSpan.FromSeconds(0.5);
 
     public HostInputBuffer Inputs { get; private set; }
 
@@ -67,11 +82,26 @@ public sealed class HostSession : MatchSession
 
     private protected override void Updated(TimeSpan now)
     {
-        if (Link is not IHostedLink { Joins: var joins } || joins == _joins) return;
-        var rejoined = _joins > 0;
-        _joins = joins;
-        if (!rejoined) return;
-        // The new guest's clock starts at its own first step, and its events at the first number.
+        if (Link is IHostedLink { Joins: var joins } && joins != _joins)
+        {
+            var rejoined = _joins > 0;
+            _joins = joins;
+            if (rejoined) Rejoined();
+        }
+        if (_nextTable is { } due && now >= due && Link.State == LinkState.Connected)
+        {
+            _nextTable = now + TableRepeat;
+            Send(Table.Write, Delivery.Reliable);
+        }
+    }
+
+    /// <summary>
+    /// The new guest builds the table afresh; its clock starts at its own first step, and its events at the first
+    /// number.
+    /// </summary>
+    private void Rejoined()
+    {
+        _nextTable = TimeSpan.Zero;
         Inputs = new HostInputBuffer(Inputs.Held);
         _events = 0;
         // A pause the lost guest made is nobody's to lift any more.
@@ -85,7 +115,9 @@ public sealed class HostSession : MatchSession
         switch (type)
         {
             case MessageType.GuestInput:
-                return GuestInput.TryRead(data, out var input, out why) && Inputs.TryAdd(input!, _step, out why);
+                if (!GuestInput.TryRead(data, out var input, out why) || !Inputs.TryAdd(input!, _step, out why)) return false;
+                _nextTable = null; // the guest plays: it has the table
+                return true;
             case MessageType.PauseRequest:
                 if (!PauseRequest.TryRead(data, out var request, out why)) return false;
                 SetPaused(Side.Guest, request.Pause); // a request the rules refuse is an answer, not a bad message

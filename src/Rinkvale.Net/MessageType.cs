@@ -7,4 +7,5 @@ public enum MessageType : byte
     Snapshot = 2,
     Event = 3,
     PauseRequest = 4,
+    Table = 5,
 }

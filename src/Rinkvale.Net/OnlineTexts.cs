@@ -12,6 +12,7 @@ public static class OnlineTexts
     public const string NotAGame = "That is not a Rinkvale match.";
     public const string Flooded = "The other player sent too much data.";
     public const string ConnectionDropped = "The connection was lost.";
+    public const string NoTable = "The host's table did not come through: ask your friend to host again.";
     public const string PlaceTaken = "You were gone too long: another player joined the match in your place.";
 
     public static string OtherVersion(int hostVersion, int guestVersion) =>

@@ -2,7 +2,9 @@ namespace Rinkvale.Net;
 
 /// <summary>
 /// The wire's fixed figures, agreed by both ends. A change to any message's layout, or to how often one is sent, bumps
-/// <see cref="Version"/>: 2 sends a snapshot every step and has the rejoined event.
+/// <see cref="Version"/>: 2 sends a snapshot every step, has the rejoined event and the host's table at the start.
+/// A message type added while no build speaking a version has gone out keeps that version: the table message came
+/// in before any 2 shipped, so it is part of 2.
 /// </summary>
 public static class Protocol
 {
@@ -18,4 +20,7 @@ public static class Protocol
 
     /// <summary>The first side to this many goals wins; a score past it is not a real score.</summary>
     public const int GoalsToWin = 7;
+
+    /// <summary>The table outlines are numbered 1 to this.</summary>
+    public const int TableShapes = 11;
 }

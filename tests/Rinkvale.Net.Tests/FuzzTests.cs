@@ -22,7 +22,7 @@ public class FuzzTests
             buffer[..new PauseRequest(true).Write(buffer)],
         ];
         var (toHost, toGuest) = (new FakeLink(), new FakeLink());
-        var host = new HostSession(toGuest, Vector2.Zero);
+        var host = new HostSession(toGuest, Tables.Phone, Vector2.Zero);
         var guest = new GuestSession(toHost, (_, t) => t, Vector2.Zero);
         var now = TimeSpan.Zero;
         for (var round = 0; round < 200; round++)

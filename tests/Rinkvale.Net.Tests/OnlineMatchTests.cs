@@ -22,7 +22,7 @@ public class OnlineMatchTests(ITestOutputHelper output)
     public void The_guest_sees_the_hosts_match_late_but_true_scores_once_and_rides_out_an_outage()
     {
         using var pair = new Loopback(Rough);
-        var host = new HostSession(pair.Host, new Vector2(0, 3));
+        var host = new HostSession(pair.Host, Tables.Phone, new Vector2(0, 3));
         var guest = new GuestSession(pair.Guest, (_, target) => target, new Vector2(0, 3));
         var match = new StandInMatch();
         var loop = new SessionLoop(host, guest, match)
@@ -110,7 +110,7 @@ public class OnlineMatchTests(ITestOutputHelper output)
     public void The_guest_shows_the_match_no_later_than_half_the_round_trip_and_two_steps(int roundTripMs, int lossPercent)
     {
         using var pair = new Loopback(new LinkConditions(Math.Max(0, roundTripMs - 10), roundTripMs + 10, lossPercent));
-        var host = new HostSession(pair.Host, new Vector2(0, 3));
+        var host = new HostSession(pair.Host, Tables.Phone, new Vector2(0, 3));
         var guest = new GuestSession(pair.Guest, (_, target) => target, new Vector2(0, 3));
         var loop = new SessionLoop(host, guest, new StandInMatch());
         var stepMs = Protocol.StepTime.TotalMilliseconds;
@@ -140,7 +140,7 @@ public class OnlineMatchTests(ITestOutputHelper output)
     public void A_player_who_leaves_ends_the_match_for_both()
     {
         using var pair = new Loopback(Rough);
-        var host = new HostSession(pair.Host, Vector2.Zero);
+        var host = new HostSession(pair.Host, Tables.Phone, Vector2.Zero);
         var guest = new GuestSession(pair.Guest, (_, target) => target, Vector2.Zero);
         var clock = Stopwatch.StartNew();
         host.Update(clock.Elapsed);

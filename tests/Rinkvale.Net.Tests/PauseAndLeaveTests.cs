@@ -12,7 +12,7 @@ public class PauseAndLeaveTests
     public PauseAndLeaveTests()
     {
         _toGuest.Joins = 1;
-        _host = new HostSession(_toGuest, Vector2.Zero);
+        _host = new HostSession(_toGuest, Tables.Phone, Vector2.Zero);
         _guest = new GuestSession(_toHost, (_, t) => t, Vector2.Zero);
         Exchange();
     }
@@ -78,6 +78,7 @@ public class PauseAndLeaveTests
         _toGuest.DeliverTo(again);
         fresh.Update(_now);
         Assert.Equal(0, fresh.Drops.Total);
+        Assert.Equal(Tables.Phone, fresh.Table);
         Assert.Equal((2, 1, after), (fresh.HostScore, fresh.GuestScore, fresh.PausedBy));
         Assert.Equal((after, after != Side.None), (_host.PausedBy, _host.Frozen));
     }

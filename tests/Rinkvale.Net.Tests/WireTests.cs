@@ -32,6 +32,10 @@ public class WireTests
 
         Assert.True(PauseRequest.TryRead(buffer.AsSpan(0, new PauseRequest(true).Write(buffer)), out var pause, out _));
         Assert.True(pause.Pause);
+
+        var table = new HostTable(11, 3.7499f, 5f);
+        Assert.True(HostTable.TryRead(buffer.AsSpan(0, table.Write(buffer)), out var readTable, out _));
+        Assert.Equal(table, readTable);
     }
 
     [Theory]
@@ -64,6 +68,7 @@ public class WireTests
             { "a step further ahead than the guest's clock can have run", Write(new GuestInput(40 + HostInputBuffer.Slack + 1, [Vector2.One]).Write), DropReason.OutOfRange },
             { "a step far behind the guest's clock", Write(new GuestInput(40 - HostInputBuffer.Slack - 1, [Vector2.One]).Write), DropReason.OutOfOrder },
             { "a pause that is neither", With(Write(new PauseRequest(true).Write), 2, 2), DropReason.OutOfRange },
+            { "a table, which only the host sends", Write(Tables.Phone.Write), DropReason.WrongDirection },
             { "a snapshot, which only the host sends", Write(new Snapshot(2, null, Side.None, Frame).Write), DropReason.WrongDirection },
         };
     }
@@ -73,7 +78,7 @@ public class WireTests
     public void The_host_drops_and_counts_a_bad_message_and_plays_on(string what, byte[] message, DropReason why)
     {
         var link = new FakeLink();
-        var host = new HostSession(link, Vector2.Zero);
+        var host = new HostSession(link, Tables.Phone, Vector2.Zero);
         link.Incoming.Enqueue(Write(new GuestInput(40, [Vector2.One, Vector2.One]).Write));
         host.Update(Now);
         link.Incoming.Enqueue(message);
@@ -87,6 +92,7 @@ public class WireTests
     {
         var snapshot = Write(new Snapshot(100, 3, Side.None, Frame).Write);
         var e = Write(new MatchEvent(1, 100, MatchEventKind.Serve, Side.Guest, 0, 0).Write);
+        var table = Write(Tables.Phone.Write);
         return new TheoryData<string, byte[], DropReason>
         {
             { "a snapshot cut short", snapshot[..^1], DropReason.WrongLength },
@@ -106,6 +112,14 @@ public class WireTests
             { "a later event from an earlier step", Write(new MatchEvent(2, 99, MatchEventKind.Serve, Side.Guest, 0, 0).Write), DropReason.OutOfOrder },
             { "an event five seconds ahead", Write(new MatchEvent(2, 100 + InterpolationBuffer.MaxLead + 1, MatchEventKind.Goal, Side.Guest, 0, 1).Write), DropReason.OutOfRange },
             { "guest input, which only the guest sends", Write(new GuestInput(1, [Vector2.One]).Write), DropReason.WrongDirection },
+            { "a table cut short", table[..^1], DropReason.WrongLength },
+            { "a table of no known outline", With(table, 2, Protocol.TableShapes + 1), DropReason.OutOfRange },
+            { "a table of outline 0", With(table, 2, 0), DropReason.OutOfRange },
+            { "a table whose width is not a number", Write(new HostTable(8, float.NaN, 5).Write), DropReason.OutOfRange },
+            { "an endless table", Write(new HostTable(8, 2.8125f, float.PositiveInfinity).Write), DropReason.OutOfRange },
+            { "a table wider than positions reach", Write(new HostTable(8, WirePosition.Limit + 0.5f, 5).Write), DropReason.OutOfRange },
+            { "a table turned inside out", Write(new HostTable(8, -2.8125f, 5).Write), DropReason.OutOfRange },
+            { "another table once the match has one", Write(new HostTable(3, 3.75f, 5).Write), DropReason.OutOfOrder },
         };
     }
 
@@ -118,10 +132,12 @@ public class WireTests
         for (var i = 0; i < 4; i++) guest.StepInput(Vector2.One);
         link.Incoming.Enqueue(Write(new Snapshot(100, 3, Side.None, Frame).Write));
         link.Incoming.Enqueue(Write(new MatchEvent(1, 100, MatchEventKind.Serve, Side.Guest, 0, 0).Write));
+        link.Incoming.Enqueue(Write(Tables.Phone.Write));
         guest.Update(Now);
         link.Incoming.Enqueue(message);
         guest.Update(Now);
         Assert.True(guest.Drops[why] == 1 && guest.Drops.Total == 1, $"{what}: {guest.Drops.Total} dropped, {guest.Drops[why]} as {why}");
+        Assert.Equal(Tables.Phone, guest.Table);
         Assert.Equal(100u, guest.Buffer.Newest!.Value.Step);
         Assert.True(guest.TryView(Now, out var view));
         Assert.Equal((Frame.HostScore, Frame.GuestScore), (view.Frame.HostScore, view.Frame.GuestScore));
@@ -132,7 +148,7 @@ public class WireTests
     {
         var lines = new List<string>();
         var link = new FakeLink();
-        var host = new HostSession(link, Vector2.Zero, lines.Add);
+        var host = new HostSession(link, Tables.Phone, Vector2.Zero, lines.Add);
         for (var i = 0; i < 100; i++) link.Incoming.Enqueue([0xFF, 0xFF]);
         host.Update(Now);
         host.Update(Now + TimeSpan.FromSeconds(30));

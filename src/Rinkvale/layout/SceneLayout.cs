@@ -155,6 +155,7 @@ public static class SceneLayout
 
         gm.gamePlayScreen = MatchLayout.Screen(scene, hud, settings);
         gm.tableTemplate = TableTemplateLayout.Template(settings.tableShape);
+        gm.tableShape = TableTemplateLayout.ShapeFor(settings.tableShape);
         var screenFit = new GameObject("ScreenFit");
         screenFit.AddComponent<SetScreenSize>();
         screenFit.AddComponent<EdgeOfScreenCollision>();

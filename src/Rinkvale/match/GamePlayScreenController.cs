@@ -58,7 +58,8 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
     {
         AdsManager.Inst!.RequestBannerAd();
         Input.multiTouchEnabled = true;
-        background.Show(Resources.Load<Sprite>(ThemePath(GeneralDataManager.CurrentTheme, "background")));
+        background.Show(Resources.Load<Sprite>(ThemePath(GeneralDataManager.CurrentTheme, "background")),
+            global::Rinkvale.Table.SetScreenSize.Instance!.totalWidth);
         SetScreenSize();
         foreach (var goal in goalObj) goal.SetActive(true);
     }
@@ -80,10 +81,10 @@ public sealed partial class GamePlayScreenController : SingletonComponent<GamePl
         hud.SetRestartBtn(false);
     }
 
-    /// <summary>Fits the mallet limits, the corner zone and the power wall to the canvas width, then starts a match.</summary>
+    /// <summary>Fits the mallet limits, the corner zone and the power wall to the table's canvas width, then starts a match.</summary>
     public void SetScreenSize()
     {
-        var width = GameManager.Inst!.canvas.rect.width;
+        var width = SharedTable.CanvasWidth(GameManager.Inst!.canvas);
         var halfWidth = global::Rinkvale.Table.SetScreenSize.Instance!.totalWidth;
         XLim = Fitted(XLimFor(width), halfWidth - 0.58f);
         powerWall.transform.localScale = new Vector3(Fitted(PowerWallWidthFor(width), halfWidth * 0.67f), 0.2f, 0f);

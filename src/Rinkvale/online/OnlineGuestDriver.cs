@@ -3,6 +3,8 @@ using Rinkvale.Engine;
 using Rinkvale.Net;
 using Rinkvale.Audio;
 using Rinkvale.Match;
+using Rinkvale.Shell;
+using Rinkvale.Table;
 
 namespace Rinkvale.Online;
 
@@ -14,6 +16,9 @@ namespace Rinkvale.Online;
 public sealed class OnlineGuestDriver : OnlineDriver
 {
     public GuestSession guest = null!;
+
+    /// <summary>The host's table, which this screen shows and the puck runs on between snapshots.</summary>
+    public HostTable table;
 
     private int _shownHost = -1, _shownGuest = -1;
 
@@ -38,6 +43,13 @@ public sealed class OnlineGuestDriver : OnlineDriver
     {
         base.OnEnable();
         guest.Buffer.Coast = Coast;
+    }
+
+    /// <summary>The match left, this screen plays on its own table again.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!GameManager.IsQuittingGame) SharedTable.Release();
     }
 
     /// <summary>

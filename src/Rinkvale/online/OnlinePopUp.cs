@@ -35,6 +35,10 @@ public sealed class OnlinePopUp : Component
     public IPEndPoint searchAt = new(IPAddress.Broadcast, JoinAddress.DefaultPort);
 
     private MatchSession? _session;
+    private float _tableWait;
+
+    /// <summary>How long a connected guest waits for the host's table, in seconds: it comes with the connection.</summary>
+    public const float TableWait = 3f;
     private ServerRoom? _server;
     private int _port;
     private bool _portGiven;
@@ -156,10 +160,18 @@ public sealed class OnlinePopUp : Component
         session.Update(TimeSpan.FromSeconds(Time.unscaledTime));
         switch (session.Connection.Health)
         {
-            case LinkHealth.Live:
+            case LinkHealth.Live when OnlineStart.Ready(session):
                 _session = null; // the match owns it now
                 DropServer();
                 OnlineStart.Play(GameManager.Inst!, session);
+                return;
+            case LinkHealth.Live:
+                // Connected, and the host's table is on its way; one that never comes (it was not fit to read) ends
+                // the wait rather than leaving the guest at "Connecting…".
+                _tableWait += Time.unscaledDeltaTime;
+                if (_tableWait < TableWait) return;
+                joinStatusTxt.text = OnlineTexts.NoTable;
+                Drop();
                 return;
             case LinkHealth.Over:
                 (hostPage.activeSelf ? hostStatusTxt : joinStatusTxt).text = session.Connection.Message ?? OnlineTexts.ConnectionDropped;
@@ -264,6 +276,7 @@ public sealed class OnlinePopUp : Component
     {
         DropSession();
         _session = session;
+        _tableWait = 0;
     }
 
     private void Drop()

@@ -4,6 +4,7 @@ using Rinkvale.Match;
 using Rinkvale.Shell;
 using Rinkvale.Data;
 using Rinkvale.Common;
+using Rinkvale.Table;
 
 namespace Rinkvale.Online;
 
@@ -23,8 +24,18 @@ public static class OnlineStart
     /// <summary>Joins the host that <paramref name="address"/> names.</summary>
     public static GuestSession Join(JoinAddress address, Action<string> log) => Join(DirectLink.Join(address), log);
 
-    /// <summary>The host's end of a match over <paramref name="link"/>.</summary>
-    public static HostSession Host(IMatchLink link, Action<string> log) => new(link, GuestSpot, log);
+    /// <summary>The host's end of a match over <paramref name="link"/>, on this screen's table.</summary>
+    public static HostSession Host(IMatchLink link, Action<string> log) => new(link, TableHere(), GuestSpot, log);
+
+    /// <summary>The table this end builds: the outline its settings chose, at the size this screen fitted it to.</summary>
+    public static HostTable TableHere()
+    {
+        var screen = SetScreenSize.Instance!;
+        return new HostTable(GameManager.Inst!.tableShape, screen.totalWidth, screen.totalHeight);
+    }
+
+    /// <summary>Whether <paramref name="session"/> knows the table to start on: the host's own, the guest once told.</summary>
+    public static bool Ready(MatchSession session) => session is not GuestSession { Table: null };
 
     /// <summary>The guest's end of a match over <paramref name="link"/>.</summary>
     public static GuestSession Join(IMatchLink link, Action<string> log) => new(link, static (_, target) => target, GuestSpot, log);
@@ -36,9 +47,12 @@ public static class OnlineStart
         OnlineDriver driver = session switch
         {
             HostSession host => new OnlineHostDriver { host = host },
-            GuestSession guest => new OnlineGuestDriver { guest = guest },
+            GuestSession { Table: { } table } guest => new OnlineGuestDriver { guest = guest, table = table },
+            GuestSession => throw new ArgumentException("A guest starts once the host has said which table.", nameof(session)),
             _ => throw new ArgumentException("An online match is hosted or joined.", nameof(session)),
         };
+        // The guest's table is the host's, fitted before the match screen lays itself out for it.
+        if (driver is OnlineGuestDriver { table: var shared }) SharedTable.Use(shared.Shape, new(shared.HalfWidth, shared.HalfHeight));
         game.gamePlayScreen.AddComponent(driver);
         if (GeneralDataManager.ActivePopupObj.IsAlive()) GameManager.Hide_Popup(GeneralDataManager.ActivePopupObj);
         game.Show_Screen(Screens.GamePlay);

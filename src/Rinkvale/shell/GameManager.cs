@@ -32,6 +32,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public GameObject launchScreen = null!, homeScreen = null!, gamePlayScreen = null!;
     public GameObject gamePlayUI = null!;
     public Template tableTemplate = null!;
+    /// <summary>The outline <see cref="tableTemplate"/> builds, 1 to 11.</summary>
+    public int tableShape;
     public Transform popUpParent = null!;
     public readonly Dictionary<Popups, Template> popupTemplates = new();
     public Template toastTemplate = null!;
@@ -50,11 +52,17 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     public void SetCoinPanel(bool isActive) => coinPanel.SetActive(isActive);
 
+    /// <summary>The camera's half-height over a table fitted to this screen.</summary>
+    public const float MatchViewHalfHeight = 5;
+
+    /// <summary>The camera's half-height over the match: more than the usual where a wider table is shown whole.</summary>
+    public float viewHalfHeight = MatchViewHalfHeight;
+
     /// <summary>Puts the camera back where the match view expects it.</summary>
     public void ResetGamePos()
     {
         mainCamera.transform.position = new Vector3(0, 0, -5);
-        mainCamera.orthographicSize = 5;
+        mainCamera.orthographicSize = viewHalfHeight;
     }
 
     /// <summary>The particle colour of a mallet colour index (0 red, 1 blue, 2 green, 3 yellow).</summary>

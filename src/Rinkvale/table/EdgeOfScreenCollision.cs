@@ -29,6 +29,13 @@ public sealed class EdgeOfScreenCollision : Component
         rightCollider = NewEdge("RightCollider");
         leftCollider = NewEdge("LeftCollider");
         CameraPosition = cameraPosition;
+        Refit(halfExtents);
+    }
+
+    /// <summary>Moves the four boxes to the edges of an area of half-extents <paramref name="halfExtents"/>.</summary>
+    public void Refit(Vector2 halfExtents)
+    {
+        if (topCollider == null || bottomCollider == null || rightCollider == null || leftCollider == null) return;
         screenSize = halfExtents;
         Place(rightCollider, EdgeBox.Right, colDepth, screenSize, CameraPosition);
         Place(leftCollider, EdgeBox.Left, colDepth, screenSize, CameraPosition);

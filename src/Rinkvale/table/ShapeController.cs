@@ -47,8 +47,10 @@ public sealed partial class ShapeController : Component, ITableOutline
         var screen = SetScreenSize.Instance
             ?? throw new InvalidOperationException("The table is built before the screen was measured.");
         var size = new Vector2(screen.totalWidth, screen.totalHeight);
+        if (SharedTable.Current is { shape: var shared }) shapeNumber = shared;
         innerBoundPoints.Clear();
         var outline = BuildOutline(shapeNumber, size, paddingMultiplier);
+        if (SharedTable.Turned) outline = outline.Turned();
         if (outline.pieces.Length > allLines.Length)
             throw new InvalidOperationException($"Shape {shapeNumber} needs {outline.pieces.Length} wall pieces, the table has {allLines.Length}.");
         for (var k = 0; k < outline.pieces.Length; k++) allLines[k].SetLine(outline.pieces[k]);

@@ -15,22 +15,29 @@ public sealed class TableBackground : Component
 
     // Layout
     public SpriteRenderer centre = null!, left = null!, right = null!;
-    /// <summary>Half the visible table's width in world units.</summary>
+    /// <summary>Half this screen's width in world units, under the camera's usual view.</summary>
     public float halfWidth;
     /// <summary>How much of the picture's width, from each side, carries no markings.</summary>
     public float plainEdge = 0.25f;
 
     private Sprite? _shown;
+    private float _shownWidth;
 
-    public void Show(Sprite? picture)
+    /// <summary>
+    /// The picture over the screen, or over a table of half-width <paramref name="tableHalfWidth"/> where that is
+    /// wider: another screen's table shown whole here has its sides filled too.
+    /// </summary>
+    public void Show(Sprite? picture, float tableHalfWidth)
     {
-        if (picture == null || picture == _shown) return;
+        var covered = Math.Max(halfWidth, tableHalfWidth);
+        if (picture == null || (picture == _shown && covered == _shownWidth)) return;
         _shown = picture;
+        _shownWidth = covered;
         centre.sprite = picture;
         var width = Height * picture.rect.Width / Math.Max(picture.rect.Height, 1);
         centre.size = new Vector2(width, Height);
 
-        var side = halfWidth - width / 2;
+        var side = covered - width / 2;
         left.gameObject.SetActive(side > 0);
         right.gameObject.SetActive(side > 0);
         if (side <= 0) return;

@@ -24,8 +24,8 @@ public class FolderGraphTests
         ["table"] = ["common", Tunables, "data", "shell"],
         ["match"] = ["common", Tunables, "data", "shell", "audio", "ads", "table"],
         ["ui"] = ["common", Tunables, "data", "shell", "audio", "ads", "table", "match", "moregames"],
-        // Online play drives the match screen from the network.
-        ["online"] = ["common", Tunables, "data", "shell", "audio", "match"],
+        // Online play drives the match screen from the network, on a table both ends agree on.
+        ["online"] = ["common", Tunables, "data", "shell", "audio", "table", "match"],
         ["layout"] = ["common", Tunables, "data", "shell", "audio", "ads", "table", "match", "moregames", "ui", "online", "art", "notifications"],
     };
 

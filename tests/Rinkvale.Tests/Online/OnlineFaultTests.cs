@@ -25,7 +25,7 @@ public class OnlineFaultTests
             guest.Update(clock);
             if (!guest.Frozen) guest.StepInput(new(0.5f, 3f));
         }
-        scene.game.With(() => OnlineStart.Play(GameManager.Inst!, new HostSession(hostEnd, OnlineStart.GuestSpot)));
+        scene.game.With(() => OnlineStart.Play(GameManager.Inst!, new HostSession(hostEnd, OnlineStart.TableHere(), OnlineStart.GuestSpot)));
         scene.Until(() => GamePlayScreenController.Inst!.GeneratedBall?.body.simulated == true, "play", Guest);
         scene.game.With(() => GamePlayScreenController.Inst!.GeneratedBall!.body.velocity = new Vector2(3, 2));
         Assert.Null(scene.banner);

@@ -24,7 +24,7 @@ public class OnlineGuestSceneTests
         public Host()
         {
             room = DirectHost.Start(RoomCode.NewCode(), "test", 0, IPAddress.Loopback);
-            session = new HostSession(room, OnlineStart.GuestSpot);
+            session = new HostSession(room, OnlineScene.PhoneTable, OnlineStart.GuestSpot);
         }
 
         public DirectHost room { get; }

@@ -52,7 +52,7 @@ public class OnlinePopUpTests
     public void A_host_found_on_the_network_is_listed_and_typing_its_code_joins_it()
     {
         using var room = DirectHost.Start(RoomCode.NewCode(), "Kitchen", 0, IPAddress.Loopback);
-        var host = new HostSession(room, OnlineStart.GuestSpot);
+        var host = new HostSession(room, OnlineScene.PhoneTable, OnlineStart.GuestSpot);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         void Host() => host.Update(clock.Elapsed);
         using var guest = new OnlineScene();
@@ -76,7 +76,7 @@ public class OnlinePopUpTests
     public void The_join_field_takes_a_code_with_the_hosts_address_and_port_and_enter_joins_it()
     {
         using var room = DirectHost.Start(RoomCode.NewCode(), "Attic", 0, IPAddress.Loopback);
-        var host = new HostSession(room, OnlineStart.GuestSpot);
+        var host = new HostSession(room, OnlineScene.PhoneTable, OnlineStart.GuestSpot);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         void Host() => host.Update(clock.Elapsed);
         using var guest = new OnlineScene();

@@ -19,13 +19,16 @@ internal sealed class OnlineScene : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    public OnlineScene(GameSettings? settings = null)
+    /// <summary>The table of a host on the fixture's 1080 × 1920 screen with the layout's own outline.</summary>
+    public static readonly HostTable PhoneTable = new(8, 2.8125f, 5f);
+
+    public OnlineScene(GameSettings? settings = null, int width = 1080, int height = 1920)
     {
         var memory = new MemoryKeyValueStore();
         // Goals here are followed at fixed times: no goal replay.
         memory.SetInt(nameof(GeneralDataManager.IsReplayOn), 0);
         store = new WriteLog(memory);
-        game = new GameFixture(store, settings: settings).ToHome();
+        game = new GameFixture(store, settings: settings, width: width, height: height).ToHome();
         // Past the daily gift's offer, which would take the popup's place.
         game.Advance(1f);
         game.With(() => GameManager.Inst!.Show_Popup(Popups.Online));
