@@ -121,7 +121,7 @@ public sealed class BareGame : Game
             var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _stats.Record(ms);
             // Only the present is timed apart: the rest of a bare frame is a clear.
-            _notes!.Record(new FrameNote(ms, KeptRedraw.None, 0, (0, 0, 0), false, 0, 0, 0, 0,
+            _notes!.Record(new FrameNote(ms, KeptRedraw.None, 0, (0, 0, 0), false, 0, 0, 0, 0, 0,
                 Stopwatch.GetElapsedTime(swap, now).TotalMilliseconds));
             if (_stats.full)
             {

@@ -59,6 +59,7 @@ public sealed partial class DesktopGame : Game
     private double _renderMs;
     private (int g0, int g1, int g2) _collectionsAtPresent;
     private int _uploadsAtPresent;
+    private TimeSpan _jitAtPresent;
 
     public DesktopGame(HostContext host)
     {
@@ -306,6 +307,7 @@ public sealed partial class DesktopGame : Game
         _forcedYoung = false;
         _collectionsAtPresent = Collections();
         _uploadsAtPresent = _renderer!.textureUploads;
+        _jitAtPresent = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         _renderer.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
     }
 
@@ -317,7 +319,8 @@ public sealed partial class DesktopGame : Game
         var (g0, g1, g2) = Collections();
         var (a0, a1, a2) = _collectionsAtPresent;
         return new FrameNote(ms, _renderer!.keptRedraw, _renderer.keptRedrawPixels, (g0 - a0, g1 - a1, g2 - a2),
-            _forcedYoung, _renderer.textureUploads - _uploadsAtPresent, _tickMs, _tickCpuMs, _renderMs, _presentMs);
+            _forcedYoung, _renderer.textureUploads - _uploadsAtPresent,
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitAtPresent).TotalMilliseconds, _tickMs, _tickCpuMs, _renderMs, _presentMs);
     }
 
     private void FinishQuit()

@@ -57,12 +57,13 @@ public sealed class FrameNotes(int frames)
     {
         private int _frames, _whole, _within, _over, _g0, _g1, _g2, _forced, _uploadFrames;
         private long _redrawPixels;
-        private double _ms, _tickMs, _tickCpuMs, _renderMs, _presentMs;
+        private double _ms, _jitMs, _tickMs, _tickCpuMs, _renderMs, _presentMs;
 
         public void Add(in FrameNote n)
         {
             _frames++;
             _ms += n.ms;
+            _jitMs += n.jitMs;
             _tickMs += n.tickMs;
             _tickCpuMs += n.tickCpuMs;
             _renderMs += n.renderMs;
@@ -85,13 +86,14 @@ public sealed class FrameNotes(int frames)
         public readonly void AppendTo(StringBuilder line, string name)
         {
             var mean = Mean(_ms);
+            var jit = Mean(_jitMs);
             var tick = Mean(_tickMs);
             var tickCpu = Mean(_tickCpuMs);
             var render = Mean(_renderMs);
             var present = Mean(_presentMs);
             var pixels = _frames == 0 ? 0 : (double)_redrawPixels / _frames;
             line.Append(CultureInfo.InvariantCulture,
-                $" {name}={_frames} {name}-mean-ms={mean:F3} {name}-tick-ms={tick:F3} {name}-tick-cpu-ms={tickCpu:F3} {name}-render-ms={render:F3} {name}-present-ms={present:F3} {name}-whole={_whole} {name}-within={_within} {name}-over={_over} {name}-redraw-px={pixels:F0} {name}-gc0={_g0} {name}-gc1={_g1} {name}-gc2={_g2} {name}-forced={_forced} {name}-uploads={_uploadFrames}");
+                $" {name}={_frames} {name}-mean-ms={mean:F3} {name}-jit-ms={jit:F3} {name}-tick-ms={tick:F3} {name}-tick-cpu-ms={tickCpu:F3} {name}-render-ms={render:F3} {name}-present-ms={present:F3} {name}-whole={_whole} {name}-within={_within} {name}-over={_over} {name}-redraw-px={pixels:F0} {name}-gc0={_g0} {name}-gc1={_g1} {name}-gc2={_g2} {name}-forced={_forced} {name}-uploads={_uploadFrames}");
         }
 
         private readonly double Mean(double total) => _frames == 0 ? 0 : total / _frames;
