@@ -304,11 +304,14 @@ public sealed partial class DesktopGame : Game
             }
         }
         _lastPresent = now;
-        _forcedYoung = false;
-        _collectionsAtPresent = Collections();
-        _uploadsAtPresent = _renderer!.textureUploads;
-        _jitAtPresent = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-        _renderer.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
+        if (_notes != null)
+        {
+            _forcedYoung = false;
+            _collectionsAtPresent = Collections();
+            _uploadsAtPresent = _renderer!.textureUploads;
+            _jitAtPresent = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        }
+        _renderer!.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
     }
 
     private static (int g0, int g1, int g2) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
