@@ -29,20 +29,14 @@ public class FrameNotesTests
         var line = notes.Report(medianMs: 4);
 
         Assert.StartsWith("frame-slow over-ms=8.000 ", line, StringComparison.Ordinal);
-        Assert.Equal(2, Word(line, "slow"));
-        Assert.Equal(16, Word(line, "slow-mean-ms"));
-        Assert.Equal(9.5, Word(line, "slow-tick-ms"));
-        Assert.Equal(5.5, Word(line, "slow-present-ms"));
-        Assert.Equal(1, Word(line, "slow-within"));
-        Assert.Equal(1, Word(line, "slow-whole"));
-        Assert.Equal((30_000 + 2_073_600) / 2, Word(line, "slow-redraw-px"));
-        Assert.Equal(2, Word(line, "slow-gc0"));
-        Assert.Equal(1, Word(line, "slow-gc2"));
-        Assert.Equal(1, Word(line, "slow-forced"));
-        Assert.Equal(1, Word(line, "slow-uploads"));
-        Assert.Equal(10, Word(line, "all"));
-        Assert.Equal(2, Word(line, "all-gc0"));
-        Assert.Equal(8, Word(line, "all-present-p99-ms"));
+        (string key, double value)[] expected =
+        [
+            ("slow", 2), ("slow-mean-ms", 16), ("slow-tick-ms", 9.5), ("slow-present-ms", 5.5),
+            ("slow-within", 1), ("slow-whole", 1), ("slow-redraw-px", (30_000 + 2_073_600) / 2),
+            ("slow-gc0", 2), ("slow-gc2", 1), ("slow-forced", 1), ("slow-uploads", 1),
+            ("all", 10), ("all-gc0", 2), ("all-present-p99-ms", 8),
+        ];
+        foreach (var (key, value) in expected) Assert.Equal((key, value), (key, Word(line, key)));
     }
 
     [Fact]
