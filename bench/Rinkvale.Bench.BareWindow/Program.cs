@@ -58,6 +58,7 @@ public sealed class BareGame : Game
 {
     private readonly bool _exitOnFirstFrame;
     private readonly FrameStats? _stats;
+    private readonly FrameNotes? _notes;
     private readonly FrameLimiter _limiter = new();
     private readonly double _quitAfter;
     private readonly double _warmUp;
@@ -77,6 +78,7 @@ public sealed class BareGame : Game
         _warmUp = warmUp;
         _limiter.SetRate(fps);
         _stats = frames is { } n ? new FrameStats(n) : null;
+        _notes = frames is { } m ? new FrameNotes(m) : null;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = size.X,
@@ -94,6 +96,7 @@ public sealed class BareGame : Game
 
     protected override void EndDraw()
     {
+        var swap = Stopwatch.GetTimestamp();
         base.EndDraw();
         var now = Stopwatch.GetTimestamp();
         if (_first)
@@ -115,10 +118,15 @@ public sealed class BareGame : Game
         }
         else if (_stats != null && !_stats.full)
         {
-            _stats.Record(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _stats.Record(ms);
+            // Only the present is timed apart: the rest of a bare frame is a clear.
+            _notes!.Record(new FrameNote(ms, KeptRedraw.None, 0, (0, 0, 0), false, 0, 0, 0, 0, 0,
+                Stopwatch.GetElapsedTime(swap, now).TotalMilliseconds));
             if (_stats.full)
             {
                 Console.WriteLine(_stats.Report(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
+                Console.WriteLine(_notes.Report(_stats.Median()));
                 Exit();
             }
         }

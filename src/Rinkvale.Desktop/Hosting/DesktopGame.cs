@@ -34,6 +34,7 @@ public sealed partial class DesktopGame : Game
     private readonly FrameLimiter _limiter = new();
     private readonly YoungGenerationBudget _youngGeneration = YoungGenerationBudget.ForThisProcess();
     private readonly FrameStats? _stats;
+    private readonly FrameNotes? _notes;
     private FontLibrary? _fonts;
     private RenderBackend? _renderer;
     private float _frameSeconds;
@@ -51,6 +52,14 @@ public sealed partial class DesktopGame : Game
     private Rectangle _lastShownArea;
     private string? _crashReportToTell;
     private bool _loopStarted;
+    private bool _forcedYoung;
+    private double _presentMs;
+    private double _tickMs;
+    private double _tickCpuMs;
+    private double _renderMs;
+    private (int g0, int g1, int g2) _collectionsAtPresent;
+    private int _uploadsAtPresent;
+    private TimeSpan _jitAtPresent;
 
     public DesktopGame(HostContext host)
     {
@@ -60,6 +69,7 @@ public sealed partial class DesktopGame : Game
         var device = host.config.device;
         _input = new DesktopInput { bindings = host.scene.services.controls.bindings };
         _stats = host.options.frameStats is { } n ? new FrameStats(n) : null;
+        _notes = host.options.frameStats is { } m ? new FrameNotes(m) : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
@@ -134,7 +144,11 @@ public sealed partial class DesktopGame : Game
         // A still picture is not drawn again, but shown afresh now and then, and at once when the window changed.
         _renderer.mayRepeat = _stats == null && _repeats < MaxRepeats && box.destination == _lastShownArea;
         _frameSeconds = _host.config.replayFrame ?? (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds);
+        var tick = Stopwatch.GetTimestamp();
+        var tickCpu = _notes != null ? ThreadClock.Milliseconds() : 0;
         _scene.Tick(_frameSeconds);
+        _tickMs = Stopwatch.GetElapsedTime(tick).TotalMilliseconds;
+        if (_notes != null) _tickCpuMs = ThreadClock.Milliseconds() - tickCpu;
         AfterFrame();
         _loopStarted = true;
         base.Update(gameTime);
@@ -161,7 +175,9 @@ public sealed partial class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        var swap = Stopwatch.GetTimestamp();
         base.EndDraw();
+        _presentMs = Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
         EndFrameTiming();
         AfterPresent();
         _limiter.Wait();
@@ -199,7 +215,10 @@ public sealed partial class DesktopGame : Game
     /// </summary>
     private void RenderScene(Scene scene)
     {
-        if (_loopStarted || _host.options.screenshotPath != null) _renderer!.Render(scene);
+        if (!_loopStarted && _host.options.screenshotPath == null) return;
+        var start = Stopwatch.GetTimestamp();
+        _renderer!.Render(scene);
+        _renderMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>
@@ -234,7 +253,7 @@ public sealed partial class DesktopGame : Game
         if (_scene.application.quitRequested) _host.quit.Request("the game asked to quit");
         if (_crashReportToTell != null) TellCrashReport();
         if (options.crashTest && _shownFirstFrame) throw new InvalidOperationException("--crash-test: a fault on purpose, to check the crash report.");
-        _youngGeneration.EndOfFrame();
+        _forcedYoung |= _youngGeneration.EndOfFrame();
     }
 
     /// <summary>Once the home screen is up, a toast says the last run left a report.</summary>
@@ -273,16 +292,38 @@ public sealed partial class DesktopGame : Game
         }
         else if (_stats != null && !_stats.full)
         {
-            _stats.Record(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds;
+            _stats.Record(ms);
+            _notes!.Record(NoteFrame(ms));
             if (_stats.full)
             {
                 Console.Out.WriteLine(_stats.Report(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart));
+                Console.Out.WriteLine(_notes.Report(_stats.Median()));
                 Console.Out.Flush();
                 _host.quit.Request("--frame-stats done");
             }
         }
         _lastPresent = now;
+        if (_notes != null)
+        {
+            _forcedYoung = false;
+            _collectionsAtPresent = Collections();
+            _uploadsAtPresent = _renderer!.textureUploads;
+            _jitAtPresent = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        }
         _renderer!.PreloadSome(_scene.assets, PreloadMillisecondsPerFrame);
+    }
+
+    private static (int g0, int g1, int g2) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    /// <summary>What the frame shown just now did since the one before it was shown.</summary>
+    private FrameNote NoteFrame(double ms)
+    {
+        var (g0, g1, g2) = Collections();
+        var (a0, a1, a2) = _collectionsAtPresent;
+        return new FrameNote(ms, _renderer!.keptRedraw, _renderer.keptRedrawPixels, (g0 - a0, g1 - a1, g2 - a2),
+            _forcedYoung, _renderer.textureUploads - _uploadsAtPresent,
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitAtPresent).TotalMilliseconds, _tickMs, _tickCpuMs, _renderMs, _presentMs);
     }
 
     private void FinishQuit()

@@ -19,8 +19,11 @@ public sealed class YoungGenerationBudget(Func<long> allocatedBytes, Func<int> y
     public static YoungGenerationBudget ForThisProcess() =>
         new(() => GC.GetTotalAllocatedBytes(), () => GC.CollectionCount(0), () => GC.Collect(0, GCCollectionMode.Forced, blocking: true));
 
-    /// <summary>Called at the end of each frame: collects if the budget is spent, counting from the last collection of any kind.</summary>
-    public void EndOfFrame()
+    /// <summary>
+    /// Called at the end of each frame: collects if the budget is spent, counting from the last collection of any
+    /// kind. Returns whether it collected.
+    /// </summary>
+    public bool EndOfFrame()
     {
         var allocated = allocatedBytes();
         var collections = youngCollections();
@@ -28,11 +31,12 @@ public sealed class YoungGenerationBudget(Func<long> allocatedBytes, Func<int> y
         {
             _collections = collections;
             _since = allocated;
-            return;
+            return false;
         }
-        if (allocated - _since < Bytes) return;
+        if (allocated - _since < Bytes) return false;
         collectYoung();
         _collections = youngCollections();
         _since = allocatedBytes();
+        return true;
     }
 }

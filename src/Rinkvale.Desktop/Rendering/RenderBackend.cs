@@ -122,6 +122,8 @@ public sealed class RenderBackend : IDisposable
         // The device screen is opaque whatever the camera's alpha, as a phone's is.
         clear = new Color(clear.R, clear.G, clear.B, (byte)255);
         var kept = _list.hasCamera ? _unchanged.Prepare(_list, _drawer, _batch, _textures.white, clear) : 0;
+        keptRedraw = _list.hasCamera ? _unchanged.lastRedraw : KeptRedraw.None;
+        keptRedrawPixels = _list.hasCamera ? _unchanged.lastRedrawPixels : 0;
         repeated = mayRepeat && _shownOnce && _unchanged.wholeFrameUnchanged && drewStraightToWindow == _lastStraight;
         _lastStraight = drewStraightToWindow;
         _shownOnce = true;
@@ -168,6 +170,12 @@ public sealed class RenderBackend : IDisposable
 
     /// <summary>With --check-kept, what the comparisons of partial redraws found.</summary>
     public KeptPictureCheck? keptCheck => _unchanged.check;
+
+    /// <summary>How the last frame brought the kept picture of unchanged layers up to date.</summary>
+    public KeptRedraw keptRedraw { get; private set; }
+
+    /// <summary>Pixels of the kept picture the last frame drew again.</summary>
+    public long keptRedrawPixels { get; private set; }
 
     /// <summary>How many of the last frame's batches came from the kept picture of unchanged layers.</summary>
     public int keptBatches => _unchanged.keptBatches;

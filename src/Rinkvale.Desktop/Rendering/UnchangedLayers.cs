@@ -46,6 +46,9 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
     /// <summary>How the kept picture was brought up to date this frame.</summary>
     public KeptRedraw lastRedraw { get; private set; }
 
+    /// <summary>Pixels of the kept picture drawn again this frame (for a draw over it, the screen's).</summary>
+    public long lastRedrawPixels { get; private set; }
+
     /// <summary>Whether this frame's whole list is the last frame's, item for item, all of it in the kept picture.</summary>
     public bool wholeFrameUnchanged => _run.wholeFrameUnchanged;
 
@@ -67,6 +70,7 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
         _list = list;
         var keptItems = _run.Next(_items.AsSpan(0, count), new Point(list.screenWidth, list.screenHeight), this, out var redraw);
         lastRedraw = redraw;
+        lastRedrawPixels = RedrawnPixels(redraw, list);
         keptBatches = BatchesBelow(list, keptItems);
         if (redraw == KeptRedraw.None) return keptBatches;
         _device.SetRenderTarget(_kept);
@@ -128,6 +132,16 @@ public sealed class UnchangedLayers : IDisposable, IItemShapes
             if (b > first) drawer.Draw(list, first, b - first, r);
             first = b + 1;
         }
+    }
+
+    private long RedrawnPixels(KeptRedraw redraw, DrawList list)
+    {
+        if (redraw == KeptRedraw.None) return 0;
+        if (redraw != KeptRedraw.Within) return (long)list.screenWidth * list.screenHeight;
+        long pixels = 0;
+        var dirty = _run.dirty;
+        for (var i = 0; i < dirty.Count; i++) pixels += (long)dirty[i].Width * dirty[i].Height;
+        return pixels;
     }
 
     /// <summary>Batches wholly below item <paramref name="items"/> (which begins a batch, or is the end of the list).</summary>

@@ -15,8 +15,14 @@ public sealed class WallBarrier
     public static readonly WallBarrier None = new([]);
 
     private readonly (Vector2 a, Vector2 b)[] _lines;
+    /// <summary>Each line's bounding box, for passing over the lines a move cannot reach.</summary>
+    private readonly (Vector2 min, Vector2 max)[] _boxes;
 
-    private WallBarrier((Vector2 a, Vector2 b)[] lines) => _lines = lines;
+    private WallBarrier((Vector2 a, Vector2 b)[] lines)
+    {
+        _lines = lines;
+        _boxes = Array.ConvertAll(lines, l => (Vector2.Min(l.a, l.b), Vector2.Max(l.a, l.b)));
+    }
 
     public int lineCount => _lines.Length;
 
@@ -76,8 +82,17 @@ public sealed class WallBarrier
     {
         along = float.PositiveInfinity;
         normal = Vector2.Zero;
-        foreach (var (a, b) in _lines)
+        // A disc touching a wall has its centre within its radius of the wall's line and within its radius past
+        // either end: inside the wall's box widened by √2 radii. Widened by two, the box only passes over lines
+        // the exact test below would turn down.
+        var reach = new Vector2(2 * radius);
+        var moveMin = Vector2.Min(from, to) - reach;
+        var moveMax = Vector2.Max(from, to) + reach;
+        for (var i = 0; i < _lines.Length; i++)
         {
+            var (min, max) = _boxes[i];
+            if (max.X < moveMin.X || max.Y < moveMin.Y || min.X > moveMax.X || min.Y > moveMax.Y) continue;
+            var (a, b) = _lines[i];
             var wall = b - a;
             var length = wall.Length();
             if (length == 0) continue;

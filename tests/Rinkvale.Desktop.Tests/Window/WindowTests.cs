@@ -197,6 +197,7 @@ public sealed class WindowTests : IDisposable
     [DisplayTheory]
     [InlineData(@"^first-frame \d+(\.\d)?$", "--exit-on-first-frame")]
     [InlineData(@"^frame-stats frames=30 median-ms=\d+\.\d{3} p99-ms=\d+\.\d{3} alloc-bytes-per-frame=\d+$", "--frame-stats", "30")]
+    [InlineData(@"^frame-slow over-ms=\d+\.\d{3} slow=\d+ .* all=30 all-mean-ms=\d+\.\d{3} .* all-present-p99-ms=\d+\.\d{3}$", "--frame-stats", "30")]
     public void Measurement_options_print_their_figure_and_exit_0(string pattern, params string[] args)
     {
         var run = Start(DataDir(), ["--mute", .. args]);

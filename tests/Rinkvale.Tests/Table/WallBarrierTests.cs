@@ -37,6 +37,31 @@ public class WallBarrierTests
         Assert.True(normal.X > 0.9f && normal.Y > 0 && MathF.Abs(normal.Length() - 1) < 1e-4f, $"normal {normal}");
     }
 
+    // A wall at 45° from (0, 0) to (1, 1): a disc of radius 0.25 grazing its rounded end at (0, 0) touches it with
+    // its centre outside the wall's box by more than a radius on one axis.
+    [Theory]
+    [InlineData(-0.9f, true)] // inside the rounded end: a touch
+    [InlineData(-0.5f, true)]
+    [InlineData(-1.1f, false)] // past the rounded end: a miss
+    public void A_short_move_grazing_a_slanted_walls_end_touches_it_where_it_should(float endShare, bool touches)
+    {
+        const float radius = 0.25f;
+        var barrier = WallBarrier.Of([[new Vector3(0, 0, 0), new Vector3(1, 1, 0)]]);
+        var wall = new Vector2(1, 1);
+        var n = new Vector2(-1, 1) / MathF.Sqrt(2);
+        // Where the centre is when the disc touches the wall's line, a share of a radius before the wall's start.
+        var touch = wall * (endShare * radius / wall.Length()) + n * radius;
+        var from = touch + n * 0.05f;
+        var to = touch - n * 0.01f;
+
+        var found = barrier.FirstContact(from, to, radius, out var along, out var normal);
+
+        Assert.Equal(touches, found);
+        if (!touches) return;
+        Assert.Equal(0.05f / 0.06f, along, 3);
+        Assert.True(Vector2.Distance(normal, n) < 1e-4f, $"normal {normal}");
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(7)]
