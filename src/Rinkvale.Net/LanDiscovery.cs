@@ -30,7 +30,7 @@ public sealed class LanDiscovery : IDisposable
     }
 
     /// <summary>The rooms that have answered, each once, under its best address.</summary>
-    public IReadOnlyList<LanHost> Hosts => [.. _found.Hosts];
+    public IReadOnlyList<LanHost> Hosts => _found.Hosts;
 
     /// <summary>Datagrams that came back and were no host's answer.</summary>
     public int Ignored { get; private set; }
